@@ -1,0 +1,8 @@
+namespace Zirafel.Platform.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

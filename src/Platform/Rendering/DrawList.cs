@@ -1,0 +1,130 @@
+using System.Numerics;
+using Zirafel.Platform.Graphics;
+
+namespace Zirafel.Platform.Rendering;
+
+/// <summary>
+/// The items of one pass. Renderers add to it while the pass is collected; the list is sorted and
+/// handed to the backend, then cleared and reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private static readonly ItemComparer Comparer = new();
+    private DrawItem[] items = new DrawItem[256];
+
+    public int Count { get; private set; }
+
+    /// <summary>The sort keys that renderers emitting now should use (set by the collector per renderer).</summary>
+    public int CurrentLayer { get; set; }
+
+    public int CurrentOrder { get; set; }
+
+    public float CurrentZ { get; set; }
+
+    public int CurrentHierarchy { get; set; }
+
+    public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
+
+    public ref DrawItem this[int index] => ref items[index];
+
+    public void Clear() => Count = 0;
+
+    /// <summary>Adds a quad covering <paramref name="localRect"/> placed by <paramref name="world"/> (row-vector matrix).</summary>
+    public void AddQuad(Texture? texture, RectF uv, RectF localRect, in Matrix4x4 world, ColorF color)
+    {
+        ref DrawItem item = ref Next(DrawKind.Quad);
+        item.Texture = texture;
+        item.Uv = uv;
+        item.C0 = Project(new Vector2(localRect.X, localRect.Y), world);
+        item.C1 = Project(new Vector2(localRect.XMax, localRect.Y), world);
+        item.C2 = Project(new Vector2(localRect.XMax, localRect.YMax), world);
+        item.C3 = Project(new Vector2(localRect.X, localRect.YMax), world);
+        item.Color = color;
+    }
+
+    /// <summary>Adds a quad whose corners are given directly (bottom-left, bottom-right, top-right, top-left).</summary>
+    public void AddQuad(Texture? texture, RectF uv, Vector2 c0, Vector2 c1, Vector2 c2, Vector2 c3, ColorF color)
+    {
+        ref DrawItem item = ref Next(DrawKind.Quad);
+        item.Texture = texture;
+        item.Uv = uv;
+        item.C0 = c0;
+        item.C1 = c1;
+        item.C2 = c2;
+        item.C3 = c3;
+        item.Color = color;
+    }
+
+    /// <summary>Adds a line of text anchored at <paramref name="anchor"/> (its vertical centre), size in pass units.</summary>
+    public void AddText(string text, Vector2 anchor, float size, ColorF color, TextAlignment alignment, float wrapWidth = 0)
+    {
+        ref DrawItem item = ref Next(DrawKind.Text);
+        item.Text = text;
+        item.C0 = anchor;
+        item.TextSize = size;
+        item.Color = color;
+        item.Alignment = alignment;
+        item.WrapWidth = wrapWidth;
+    }
+
+    /// <summary>Adds a mask covering everything but a circle.</summary>
+    public void AddCircleMask(Vector2 centre, float radius, ColorF color)
+    {
+        ref DrawItem item = ref Next(DrawKind.CircleMask);
+        item.C0 = centre;
+        item.Radius = radius;
+        item.Color = color;
+    }
+
+    /// <summary>Sorts by sorting layer, order in layer, farther z first, hierarchy order, then emission order.</summary>
+    public void Sort() => Array.Sort(items, 0, Count, Comparer);
+
+    private ref DrawItem Next(DrawKind kind)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        ref DrawItem item = ref items[Count];
+        item = default;
+        item.Kind = kind;
+        item.Layer = CurrentLayer;
+        item.Order = CurrentOrder;
+        item.Z = CurrentZ;
+        item.Hierarchy = CurrentHierarchy;
+        item.Sub = Count;
+        Count++;
+        return ref item;
+    }
+
+    private static Vector2 Project(Vector2 p, in Matrix4x4 m) =>
+        new((p.X * m.M11) + (p.Y * m.M21) + m.M41, (p.X * m.M12) + (p.Y * m.M22) + m.M42);
+
+    private sealed class ItemComparer : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Layer.CompareTo(b.Layer);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.Order.CompareTo(b.Order);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = b.Z.CompareTo(a.Z);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.Hierarchy.CompareTo(b.Hierarchy);
+            return c != 0 ? c : a.Sub.CompareTo(b.Sub);
+        }
+    }
+}

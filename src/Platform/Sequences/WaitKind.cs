@@ -1,0 +1,11 @@
+namespace Zirafel.Platform.Sequences;
+
+internal enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Condition,
+    Custom,
+    Sequence,
+}
