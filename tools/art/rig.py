@@ -163,3 +163,25 @@ class Rig:
             json.dump(data, f, indent=1)
             f.write("\n")
         return path
+
+
+def fit_into(sv, els, pad=6, anchor="center", max_scale=None):
+    """Scales and moves a free drawing (elements using sv's gradients) to fill sv's canvas.
+    anchor "center" centres it, "bottom" stands it on the bottom edge, "top" hangs it from the top."""
+    tmp = K.Svg(sv.name, 10, 10)
+    tmp.defs = sv.defs
+    tmp.add(els)
+    x0, y0, x1, y1 = measure(tmp, pad=0)
+    bw, bh = x1 - x0, y1 - y0
+    k = min((sv.w - 2 * pad) / bw, (sv.h - 2 * pad) / bh)
+    if max_scale:
+        k = min(k, max_scale)
+    tx = sv.w / 2.0 - (x0 + bw / 2.0) * k
+    if anchor == "bottom":
+        ty = sv.h - pad - y1 * k
+    elif anchor == "top":
+        ty = pad - y0 * k
+    else:
+        ty = sv.h / 2.0 - (y0 + bh / 2.0) * k
+    sv.add(K.g(els, transform="translate(%s %s) scale(%s)" % (K.fmt(tx), K.fmt(ty), K.fmt(round(k, 4)))))
+    return k

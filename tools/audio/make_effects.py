@@ -27,14 +27,16 @@ DEFAULT_OUT = os.path.normpath(os.path.join(HERE, "..", "..", "src", "Game", "Re
 PEAK_DB = -3.0
 # Loudest 50 ms window allowed (RMS, dBFS). Dense sounds (noise, loops) would otherwise sound much
 # louder than clicks and plucks normalised to the same peak.
-MAX_SHORT_RMS_DB = -12.0
+MAX_SHORT_RMS_DB = -10.0
 
 EFFECTS = {}
 
 
-def effect(name, loop=False):
+def effect(name, loop=False, drive=1.0):
+    """Registers a generator. drive > 1 saturates transients more, which lifts short clicks
+    and bursts towards the loudness of the tonal sounds without raising their peak."""
     def register(fn):
-        EFFECTS[name] = (fn, loop)
+        EFFECTS[name] = (fn, loop, drive)
         return fn
     return register
 
@@ -223,7 +225,7 @@ def shutter_click(rng, seconds, body_hz):
     return [0.9 * a + 0.5 * b for a, b in zip(snap, thump)]
 
 
-@effect("shutter1")
+@effect("shutter1", drive=2.0)
 def shutter1(rng):
     out = silence(0.26)
     mix_into(out, shutter_click(rng, 0.12, 190.0), 0)
@@ -231,7 +233,7 @@ def shutter1(rng):
     return lowpass(out, 8000.0)
 
 
-@effect("shutter2")
+@effect("shutter2", drive=2.0)
 def shutter2(rng):
     # a click, then the little film-wind ratchet
     out = silence(0.5)
@@ -299,12 +301,15 @@ def door_creak(rng):
     seconds = 0.9
     n = seconds_to_samples(seconds)
     pulses = [0.0] * n
-    rate = 40.0
     pos = 0.0
+    wobble = 0.0
     while True:
-        rate += rng.uniform(-6.0, 6.0)
-        rate = min(95.0, max(22.0, rate))
-        pos += RATE / rate
+        t = pos / n
+        # the creak's pitch rises as the door swings, then sags: 55 -> 170 -> 95 pulses/s
+        rate = 55.0 + 115.0 * math.sin(0.5 * math.pi * t / 0.6) ** 1.5 if t < 0.6 else \
+            170.0 - 75.0 * (t - 0.6) / 0.4
+        wobble += (rng.uniform(-1.0, 1.0) - wobble) * 0.3
+        pos += RATE / (rate * (1.0 + 0.12 * wobble))
         i = int(pos)
         if i >= n - 10:
             break
@@ -315,13 +320,13 @@ def door_creak(rng):
         for i in range(n):
             body[i] += g * res[i]
     env = env_adsr(n, 0.08, 0.2, 0.8, 0.25)
-    creak = lowpass(mul(body, env), 4000.0)
+    creak = lowpass(lowpass(mul(body, env), 3500.0), 5000.0)
     out = concat(creak, silence(0.18))
     knock = mul(biquad_bandpass(noise(0.18, rng), 240.0, 3.0),
                 env_perc(seconds_to_samples(0.18), 0.001, 35.0))
     knock = [a + 0.5 * b for a, b in zip(knock, mul(sine(130.0, 0.18),
                                                      env_perc(seconds_to_samples(0.18), 0.001, 30.0)))]
-    mix_into(out, knock, seconds_to_samples(0.86), 1.6)
+    mix_into(out, knock, seconds_to_samples(0.86), 0.12)
     return out
 
 
@@ -376,7 +381,7 @@ def armour_clank(rng):
     return lowpass(out, 6000.0)
 
 
-@effect("balloon_pop")
+@effect("balloon_pop", drive=2.0)
 def balloon_pop(rng):
     n = seconds_to_samples(0.3)
     burst = mul(lowpass(noise(0.3, rng), 4800.0), env_perc(n, 0.0005, 45.0))
@@ -450,7 +455,7 @@ def heel_step(rng, variant):
     return [1.2 * a + 0.45 * b for a, b in zip(tap, tock)]
 
 
-@effect("footsteps_loop", loop=True)
+@effect("footsteps_loop", loop=True, drive=2.0)
 def footsteps_loop(rng):
     # high-heeled shoes: four steps in two seconds, evenly spaced so the loop keeps the stride
     out = silence(2.0)
@@ -552,7 +557,7 @@ def cat_meow(rng):
     return lowpass(mul(voiced, env_adsr(n, 0.05, 0.1, 0.85, 0.25)), 6500.0)
 
 
-@effect("cat_purr")
+@effect("cat_purr", drive=2.0)
 def cat_purr(rng):
     # two purring breaths: a low 26 Hz rumble, voiced on the out-breath
     out = []
@@ -623,10 +628,10 @@ def short_rms_db(sig, window_s=0.05):
     return 20 * math.log10(best) if best > 0 else -120.0
 
 
-def finish(sig, loop):
+def finish(sig, loop, drive):
     if not loop:
         sig = fade(sig, 0.002, 0.015)
-    sig = soft_clip(normalise(sig, -1.0), 1.0)   # round off the sharpest transients a little
+    sig = soft_clip(normalise(sig, -1.0), drive)   # round off the sharpest transients a little
     sig = normalise(sig, PEAK_DB)
     loud = short_rms_db(sig)
     if loud > MAX_SHORT_RMS_DB:
@@ -642,8 +647,8 @@ def main():
     os.makedirs(args.out, exist_ok=True)
     names = args.names or list(EFFECTS)
     for name in names:
-        fn, loop = EFFECTS[name]
-        sig = finish(fn(make_rng(name)), loop)
+        fn, loop, drive = EFFECTS[name]
+        sig = finish(fn(make_rng(name)), loop, drive)
         path = os.path.join(args.out, name + ".wav")
         write_wav(path, sig)
         print(f"{name:18s} {len(sig) / RATE:5.2f} s  peak {20 * math.log10(peak(sig)):6.2f} dBFS")

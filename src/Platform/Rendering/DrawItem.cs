@@ -34,6 +34,10 @@ public struct DrawItem
     public TextAlignment Alignment;
     public float WrapWidth;
 
+    /// <summary>When set, only the part inside <see cref="Clip"/> (pass units) is drawn (scroll views).</summary>
+    public bool HasClip;
+    public RectF Clip;
+
     /// <summary>Circle-mask items: the circle's centre (C0) and radius in pass units.</summary>
     public float Radius;
 }

@@ -23,11 +23,18 @@ public sealed class DrawList
 
     public int CurrentHierarchy { get; set; }
 
+    /// <summary>The clip rectangle that items added now get (null: none).</summary>
+    public RectF? CurrentClip { get; set; }
+
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
 
     public ref DrawItem this[int index] => ref items[index];
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        CurrentClip = null;
+    }
 
     /// <summary>Adds a quad covering <paramref name="localRect"/> placed by <paramref name="world"/> (row-vector matrix).</summary>
     public void AddQuad(Texture? texture, RectF uv, RectF localRect, in Matrix4x4 world, ColorF color)
@@ -94,6 +101,12 @@ public sealed class DrawList
         item.Z = CurrentZ;
         item.Hierarchy = CurrentHierarchy;
         item.Sub = Count;
+        if (CurrentClip is RectF clip)
+        {
+            item.HasClip = true;
+            item.Clip = clip;
+        }
+
         Count++;
         return ref item;
     }

@@ -1,3 +1,4 @@
+using Zirafel.Platform.Audio;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Logging;
@@ -59,8 +60,20 @@ public sealed class SceneWorld
     /// <summary>Draws the frame; null in headless runs (nothing is drawn, read-back gives nothing).</summary>
     public IRenderBackend? RenderBackend { get; set; }
 
+    /// <summary>Plays audio sources; null in headless runs.</summary>
+    public IAudioBackend? Audio { get; set; }
+
+    /// <summary>Every live audio source (the backend pushes their volumes each frame).</summary>
+    public List<AudioSource> AudioSources { get; } = [];
+
+    /// <summary>Told of every audio source that starts playing (tests and the sound checks listen here).</summary>
+    public Action<AudioSource>? Recorder { get; set; }
+
     /// <summary>Fills <see cref="Input"/> at step 2 of the frame; null when nothing feeds input.</summary>
     public IInputSource? InputSource { get; set; }
+
+    /// <summary>Called at step 2 right after input is read (the UI's pointer events are delivered here).</summary>
+    public event Action<InputState>? InputRead;
 
     /// <summary>Called at step 8 after the world's cameras, to draw the UI canvas and overlays into the list.</summary>
     public event Action<DrawList>? DrawingOverlays;
@@ -92,12 +105,14 @@ public sealed class SceneWorld
         {
             AdvanceClock();
             InputSource?.ReadInto(Input, GameClock.FrameCount);
+            InputRead?.Invoke(Input);
             RunFirstFrameCalls();
             RunUpdates(updaters, late: false);
             Sequences.ResumeTimed();
             Tweens.Advance(GameClock.Delta, GameClock.TimePrecise);
             PhysicsStepping?.Invoke(GameClock.Delta);
             RunUpdates(lateUpdaters, late: true);
+            Audio?.Update(AudioSources);
             Draw();
             Sequences.ResumeEndOfFrame();
             ApplyDestroys();

@@ -1,0 +1,61 @@
+using Zirafel.Platform.Logging;
+
+namespace Zirafel.Platform.Audio;
+
+/// <summary>
+/// Turns WAV and Ogg Vorbis files into clips. The format is told by the file's own signature, not
+/// its name. Data that does not decode gives null and one log line naming the file.
+/// </summary>
+public static class AudioClipLoader
+{
+    /// <summary>Decodes WAV or Ogg Vorbis <paramref name="bytes"/> into a clip named <paramref name="name"/>, or null.</summary>
+    public static AudioClip? Load(string name, byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (WavDecoder.LooksLikeWav(bytes))
+        {
+            return LoadWav(name, bytes);
+        }
+
+        if (OggVorbisDecoder.LooksLikeOgg(bytes))
+        {
+            return LoadOgg(name, bytes);
+        }
+
+        EngineLog.Error($"Could not load the sound {name}: it is neither a WAV nor an Ogg Vorbis file.");
+        return null;
+    }
+
+    /// <summary>Decodes WAV <paramref name="bytes"/>, or null with one log line.</summary>
+    public static AudioClip? LoadWav(string name, byte[] bytes) =>
+        Decode(name, () => WavDecoder.Decode(bytes));
+
+    /// <summary>Decodes Ogg Vorbis <paramref name="bytes"/>, or null with one log line.</summary>
+    public static AudioClip? LoadOgg(string name, byte[] bytes) =>
+        Decode(name, () => OggVorbisDecoder.Decode(bytes));
+
+    private static AudioClip? Decode(string name, Func<DecodedPcm> decode)
+    {
+        try
+        {
+            DecodedPcm pcm = decode();
+            if (pcm.Warning != null)
+            {
+                EngineLog.Warning($"The sound {name}: {pcm.Warning}.");
+            }
+
+            return new AudioClip(name, pcm.Samples, pcm.Channels, pcm.SampleRate);
+        }
+        catch (AudioFormatException ex)
+        {
+            EngineLog.Error($"Could not load the sound {name}: {ex.Message}.");
+            return null;
+        }
+        catch (Exception ex)
+        {
+            // The Vorbis decoder reports damaged streams through many exception types; none may reach the game.
+            EngineLog.Error($"Could not load the sound {name}: its data is damaged ({ex.GetType().Name}: {ex.Message}).");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,96 @@
+using Zirafel.Platform.Scene;
+
+namespace Zirafel.Platform.Audio;
+
+/// <summary>
+/// Plays one clip at a time on its scene object: volume 0–1, loop, mute, and play-when-created (the
+/// clip starts when the source is first enabled). Playback goes through the world's audio backend;
+/// without one (tests without a recorder) the source keeps its flags and reports what it would play.
+/// Disabling the source or its object stops it.
+/// </summary>
+public sealed class AudioSource : Component, IRegisteredComponent
+{
+    private float volume = 1f;
+    private bool startedByCreation;
+
+    public AudioClip? Clip { get; set; }
+
+    public float Volume
+    {
+        get => volume;
+        set => volume = Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Loop { get; set; }
+
+    public bool Mute { get; set; }
+
+    public bool PlayWhenCreated { get; set; }
+
+    /// <summary>True while the clip is playing (a one-shot turns false at its end).</summary>
+    public bool IsPlaying => Backend != null ? Backend.IsPlaying(this) : PlayingWithoutBackend;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float Time => Backend?.PlaybackTime(this) ?? 0f;
+
+    /// <summary>Backend state slot (the desktop keeps its voice here).</summary>
+    public object? BackendState { get; set; }
+
+    internal bool PlayingWithoutBackend { get; set; }
+
+    private IAudioBackend? Backend => SceneObject.World.Audio;
+
+    /// <summary>Plays the clip from the start (restarting it if it was playing).</summary>
+    public void Play()
+    {
+        if (Clip == null || !IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (Backend != null)
+        {
+            Backend.Play(this);
+        }
+        else
+        {
+            PlayingWithoutBackend = true;
+        }
+
+        SceneObject.World.Recorder?.Invoke(this);
+    }
+
+    public void Stop()
+    {
+        PlayingWithoutBackend = false;
+        Backend?.Stop(this);
+    }
+
+    public void Pause()
+    {
+        PlayingWithoutBackend = false;
+        Backend?.Pause(this);
+    }
+
+    void IRegisteredComponent.Register(SceneWorld world) => world.AudioSources.Add(this);
+
+    void IRegisteredComponent.Unregister(SceneWorld world)
+    {
+        world.AudioSources.Remove(this);
+        world.Audio?.Release(this);
+    }
+
+    protected internal override void OnEnabled()
+    {
+        if (PlayWhenCreated && !startedByCreation)
+        {
+            startedByCreation = true;
+            Play();
+        }
+    }
+
+    protected internal override void OnDisabled()
+    {
+        Stop();
+    }
+}

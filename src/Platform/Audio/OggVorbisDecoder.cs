@@ -1,0 +1,56 @@
+using NVorbis;
+
+namespace Zirafel.Platform.Audio;
+
+/// <summary>Decodes an Ogg Vorbis stream (mono or stereo) to 16-bit samples with NVorbis.</summary>
+internal static class OggVorbisDecoder
+{
+    public static bool LooksLikeOgg(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8);
+
+    public static DecodedPcm Decode(byte[] bytes)
+    {
+        if (!LooksLikeOgg(bytes))
+        {
+            throw new AudioFormatException("it is not an Ogg file");
+        }
+
+        using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+        int channels = reader.Channels;
+        int sampleRate = reader.SampleRate;
+        if (channels is not (1 or 2))
+        {
+            throw new AudioFormatException($"it has {channels} channels; only mono and stereo are played");
+        }
+
+        if (sampleRate <= 0)
+        {
+            throw new AudioFormatException($"its sample rate {sampleRate} Hz is not usable");
+        }
+
+        // The declared length is only a hint for the first allocation: a damaged stream can claim anything.
+        long declared = reader.TotalSamples * channels;
+        var samples = new List<short>(declared > 0 && declared < 64_000_000 ? (int)declared : 65_536);
+        float[] buffer = new float[4096 * channels];
+        while (true)
+        {
+            int read = reader.ReadSamples(buffer, 0, buffer.Length);
+            if (read <= 0)
+            {
+                break;
+            }
+
+            for (int i = 0; i < read; i++)
+            {
+                samples.Add(WavDecoder.FromFloat(buffer[i]));
+            }
+        }
+
+        int whole = samples.Count - (samples.Count % channels);
+        if (whole == 0)
+        {
+            throw new AudioFormatException("it holds no samples");
+        }
+
+        return new DecodedPcm([.. samples.GetRange(0, whole)], channels, sampleRate);
+    }
+}
