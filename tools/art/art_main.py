@@ -10,9 +10,12 @@ W, H = 1500, 844
 
 
 def cloud(sv, w, h, bumps=None):
-    d = K.cloud_d(w / 2, h / 2 + h * 0.08, w - 16, h * 0.62, bumps)
-    return [path(d, fill=sv.lin(WHITE, "#F1E6FF", stops=[(0, WHITE), (0.6, "#FFF7FD"), (1, "#E9DCFA")])),
-            hl_ellipse(w * 0.4, h * 0.38, w * 0.16, h * 0.07, rot=-8, opacity=0.7)]
+    bumps = bumps or [(0.3, 0.17), (0.55, 0.22), (0.76, 0.14)]
+    els = K.puff_cloud(sv, 8, 8, w - 16, h - 16, bumps)
+    # one highlight on the biggest bump
+    big = max(bumps, key=lambda b: b[1])
+    els.append(hl_ellipse(8 + big[0] * (w - 16) - big[1] * (w - 16) * 0.3, h * 0.3, big[1] * (w - 16) * 0.35, h * 0.06, rot=-20, opacity=0.8))
+    return els
 
 
 def build():
@@ -39,22 +42,22 @@ def build():
             sv.add(circle(x + dx, y + dy, 6, fill=c, sw=2))
         sv.add(circle(x, y, 4, fill=K.BUTTER_LIGHT, sw=1.5))
     for (x, y, s) in ((300, 150, 1.0), (1040, 110, 0.8), (760, 172, 0.7)):
-        sv.add(path(K.cloud_d(x, y, 90 * s, 40 * s, [(-0.25, 0, 0.25), (0.05, -0.2, 0.3), (0.3, 0.05, 0.22)]), fill=sv.lin("#A8EBCF", K.MINT_DARK), sw=3))
+        bush = [K.circle_d(x - 24 * s, y, 20 * s), K.circle_d(x, y - 12 * s, 26 * s), K.circle_d(x + 26 * s, y, 18 * s), K.rrect_d(x - 44 * s, y - 4 * s, 88 * s, 24 * s, 12 * s)]
+        sv.add(K.blob(bush, sv.lin("#A8EBCF", K.MINT_DARK, x1=0, y1=y - 40 * s, x2=0, y2=y + 20 * s, user=True), sw=3))
     out.append(sv.save())
 
     # -- castle on its hill top ----------------------------------------------------------------
     sv = K.Svg("main/castle", 460, 500)
     els = [path("M0,500 C40,430 120,400 230,400 C340,400 420,430 460,500 Z", fill=sv.lin("#C3F0DF", K.MINT))]
     els += castle(sv, 230, 420, 1.05)
-    els.append(path("M230,500 C225,470 250,450 235,420", stroke=K.CREAM_DARK, sw=16))
-    els.append(path("M230,500 C225,470 250,450 235,420", stroke=K.CREAM, sw=10))
+    els.append(path("M205,500 C215,470 250,450 218,421 L252,421 C268,450 250,470 262,500 Z", fill=sv.lin(K.CREAM, K.CREAM_DARK), sw=3))
     fit_into(sv, els, pad=4, anchor="bottom")
     out.append(sv.save())
 
     # -- clouds ---------------------------------------------------------------------------
     for name, w, h, bumps in (("main/cloud_1", 300, 140, None),
-                              ("main/cloud_2", 240, 110, [(-0.28, 0.05, 0.2), (-0.02, -0.15, 0.26), (0.26, 0.05, 0.2)]),
-                              ("main/cloud_3", 180, 90, [(-0.2, 0.0, 0.24), (0.15, -0.1, 0.24)])):
+                              ("main/cloud_2", 240, 110, [(0.32, 0.2), (0.62, 0.17)]),
+                              ("main/cloud_3", 180, 90, [(0.35, 0.2), (0.65, 0.15)])):
         sv = K.Svg(name, w, h)
         fit_into(sv, cloud(sv, w, h, bumps), pad=4)
         out.append(sv.save())
@@ -66,7 +69,7 @@ def build():
 
     sv = K.Svg("main/frame_placeholder", 410, 320)
     sv.add(rect(0, 0, 410, 320, stroke=None, fill=sv.rad(WHITE, K.LILAC_LIGHT, cx=0.5, cy=0.45, r=0.7, stops=[(0, "#FFFDF8"), (0.6, "#FBEFFF"), (1, "#E6DAFF")])))
-    sv.add(g(Wd.icon_camera(sv, smile=True), transform="translate(205 170) scale(1.9)"))
+    sv.add(g(Wd.icon_camera(sv), transform="translate(205 170) scale(1.9)"))
     for (x, y, r, c) in ((70, 70, 16, K.GOLD), (340, 80, 12, K.ROSE), (80, 250, 10, K.SKY), (335, 245, 14, K.MINT), (300, 40, 7, K.LILAC)):
         sv.add(path(sparkle_d(x, y, r), fill=c, sw=2.5))
     out.append(sv.save())

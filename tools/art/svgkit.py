@@ -394,3 +394,26 @@ def text_width(s, height, spacing=0.12):
     n = len(s.replace(" ", ""))
     sp = s.count(" ")
     return n * 100 * k + (n - 1) * 100 * spacing * k + sp * 60 * k
+
+
+def blob(ds, fill, sw=OUT, outline=PLUM):
+    """Union of several closed shapes with one outline around all of them: every shape drawn
+    with a wide plum stroke first, then every fill on top. Use a user-space gradient for `fill`
+    so the pieces share it."""
+    return ([path(d, fill=outline, stroke=outline, sw=sw * 2) for d in ds] +
+            [path(d, fill=fill, stroke=None) for d in ds])
+
+
+def puff_cloud(sv, x0, y0, w, h, bumps, bottom=("#FFFFFF", "#E9DCFA")):
+    """Cloud in the box (x0, y0, w, h): a rounded base and round bumps (dx, r) in 0..1 of w
+    sitting on the base's top line."""
+    base_h = h * 0.5
+    ds = [rrect_d(x0, y0 + h - base_h, w, base_h, base_h / 2)]
+    for dx, r in bumps:
+        rr = r * w
+        cx = x0 + dx * w
+        cy = y0 + h - base_h * 0.55 - rr * 0.45
+        ds.append(circle_d(cx, cy, rr))
+    grad = sv.lin(bottom[0], bottom[1], x1=0, y1=y0, x2=0, y2=y0 + h, user=True,
+                  stops=[(0, bottom[0]), (0.55, "#FFF8FD"), (1, bottom[1])])
+    return blob(ds, grad)

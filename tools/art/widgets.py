@@ -190,10 +190,8 @@ def gold_frame(sv, W, H, open_w, open_h, style="a", colors=None):
     els.append(path(mid + " " + opening, fill=sv.lin(gm, gd, x1=0, y1=1, x2=0, y2=0), sw=2.5, extra='fill-rule="evenodd"'))
     # inner lip
     els.append(path(inner + " " + opening, fill=sv.lin(gd, gm), sw=2.5, extra='fill-rule="evenodd"'))
-    # highlight along the top-left of the outer moulding
-    els.append(hl("M%s,%s Q%s,%s %s,%s L%s,%s Q%s,%s %s,%s Z" % (
-        fmt(m + border * 0.2), fmt(H * 0.7), fmt(m + border * 0.12), fmt(topy + border * 0.12), fmt(W * 0.55), fmt(topy + border * 0.13),
-        fmt(W * 0.55), fmt(topy + border * 0.22), fmt(m + border * 0.22), fmt(topy + border * 0.22), fmt(m + border * 0.22), fmt(H * 0.7)), 0.45))
+    # highlight along the top of the outer moulding
+    els.append(path(rrect_d(m + border * 0.9, topy + border * 0.1, W - 2 * m - border * 1.8, max(4, border * 0.1), 4), fill=WHITE, stroke=None, opacity=0.5))
     if style in ("a", "b"):
         # corner ornaments: scroll rosettes
         for (px, py) in ((m + border * 0.45, topy + border * 0.45), (W - m - border * 0.45, topy + border * 0.45),

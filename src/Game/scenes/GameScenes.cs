@@ -1,0 +1,19 @@
+using Zirafel.Platform.Scene;
+
+/// <summary>
+/// The game's scenes by build index: the intro (0), the loading scene (1) and the game scene (2).
+/// The desktop registers them at start-up and loads scene 0 (or another one when asked to).
+/// </summary>
+public static class GameScenes
+{
+    public const int INTRO = 0;
+    public const int LOADING = 1;
+    public const int GAME = 2;
+
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Register(new SceneDefinition(INTRO, "Intro", IntroScene.Build));
+        scenes.Register(new SceneDefinition(LOADING, "Loading", LoadingScene.Build));
+        scenes.Register(new SceneDefinition(GAME, "Game", GameScene.Build));
+    }
+}
