@@ -387,7 +387,7 @@ def balloon_pop(rng):
     burst = mul(lowpass(noise(0.3, rng), 4800.0), env_perc(n, 0.0005, 45.0))
     thump = mul(sweep(160.0, 70.0, 0.3), env_perc(n, 0.0008, 28.0))
     flap = mul(biquad_bandpass(noise(0.3, rng), 700.0, 3.0), env_perc(n, 0.01, 25.0))
-    return [a + 0.6 * b + 0.4 * c for a, b, c in zip(burst, thump, flap)]
+    return lowpass([a + 0.6 * b + 0.4 * c for a, b, c in zip(burst, thump, flap)], 7000.0)
 
 
 # ---------------------------------------------------------------- fireplace
@@ -541,7 +541,7 @@ def snore(rng):
     whistle = mul(sweep(1250.0, 860.0, exhale_s), env_adsr(m, 0.08, 0.2, 0.6, 0.35))
     air = mul(biquad_bandpass(noise(exhale_s, rng), 1000.0, 1.5), env_adsr(m, 0.05, 0.2, 0.5, 0.4))
     exhale = [0.35 * a + 0.8 * b for a, b in zip(whistle, air)]
-    return lowpass(concat(inhale, silence(0.12), exhale), 5000.0)
+    return lowpass(lowpass(concat(inhale, silence(0.12), exhale), 2500.0), 4000.0)
 
 
 # ---------------------------------------------------------------- touchable decorations
@@ -559,21 +559,18 @@ def cat_meow(rng):
 
 @effect("cat_purr", drive=2.0)
 def cat_purr(rng):
-    # two purring breaths: a low 26 Hz rumble, voiced on the out-breath
+    # two purring breaths: dark noise throbbing 26 times a second, with a low voiced hum
     out = []
-    for seconds, level in ((0.6, 0.7), (0.75, 1.0)):
+    for seconds, level, rate in ((0.6, 0.75, 25.0), (0.75, 1.0, 27.0)):
         n = seconds_to_samples(seconds)
-        pulses = [0.0] * n
-        pos = 0.0
-        while pos < n:
-            pulses[int(pos)] = 1.0
-            pos += RATE / (26.0 + rng.uniform(-1.5, 1.5))
-        body = formant_filter(pulses, 250.0, 520.0, 900.0, gains=(1.0, 0.5, 0.2), q=(2.0, 3.0, 3.0))
-        air = lowpass(noise(seconds, rng), 700.0)
-        sig = [4.0 * a + 0.25 * b for a, b in zip(body, air)]
+        dark = lowpass(lowpass(noise(seconds, rng), 420.0), 600.0)
+        throb = [(0.5 + 0.5 * math.cos(2 * math.pi * rate * i / RATE)) ** 3 for i in range(n)]
+        hum = formant_filter(glottal([rate * 4.0] * n, brightness=1.6, limit_hz=900.0),
+                             300.0, 600.0, 800.0, gains=(1.0, 0.3, 0.1), q=(2.0, 3.0, 3.0))
+        sig = [8.0 * d * t + 0.25 * h * t for d, t, h in zip(dark, throb, hum)]
         out.extend(gain(mul(sig, env_adsr(n, 0.15, 0.1, 0.9, 0.2)), level))
         out.extend(silence(0.05))
-    return lowpass(out, 2500.0)
+    return lowpass(out, 1500.0)
 
 
 @effect("cuckoo")
@@ -628,9 +625,18 @@ def short_rms_db(sig, window_s=0.05):
     return 20 * math.log10(best) if best > 0 else -120.0
 
 
+def trim_tail(sig, floor_db=-60.0, keep_s=0.02):
+    """Drops the silent end of a one-shot sound (below floor_db relative to its peak)."""
+    limit = peak(sig) * 10 ** (floor_db / 20.0)
+    last = len(sig) - 1
+    while last > 0 and abs(sig[last]) < limit:
+        last -= 1
+    return sig[:min(len(sig), last + 1 + seconds_to_samples(keep_s))]
+
+
 def finish(sig, loop, drive):
     if not loop:
-        sig = fade(sig, 0.002, 0.015)
+        sig = fade(trim_tail(sig), 0.002, 0.015)
     sig = soft_clip(normalise(sig, -1.0), drive)   # round off the sharpest transients a little
     sig = normalise(sig, PEAK_DB)
     loud = short_rms_db(sig)

@@ -87,7 +87,6 @@ def render_waltz():
             for m in tones:
                 mix.add("chords", celesta(m), t0 + k * beat + rng.uniform(0.0, 0.006),
                         g * rng.uniform(0.9, 1.05))
-        mix.add("pad", [0.0], t0)  # keeps the bus even where no pad plays
         for m in tones:
             mix.add("pad", warm_pad(m - 12, 3 * beat), t0, 0.035)
         t = t0
@@ -186,7 +185,8 @@ def render_bounce():
 
 # ---------------------------------------------------------------- master
 
-TRACKS = {"hall_waltz": render_waltz, "booth_bounce": render_bounce}
+# name: (renderer, OGG stream serial)
+TRACKS = {"hall_waltz": (render_waltz, 7001), "booth_bounce": (render_bounce, 7002)}
 
 
 def master(mix, reverb_buses, reverb_level):
@@ -220,8 +220,9 @@ def main():
     parser.add_argument("names", nargs="*")
     args = parser.parse_args()
     os.makedirs(args.out, exist_ok=True)
-    for serial, name in enumerate(args.names or list(TRACKS), start=7001):
-        mix, reverb_buses, reverb_level = TRACKS[name]()
+    for name in args.names or list(TRACKS):
+        render, serial = TRACKS[name]
+        mix, reverb_buses, reverb_level = render()
         left, right = master(mix, reverb_buses, reverb_level)
         pcm = interleave(left, right)
         if args.wav_only:

@@ -29,7 +29,8 @@ LIMITS = {
 }
 MAX_PEAK_DB = -1.0
 MIN_PEAK_DB = -9.0        # quieter than this counts as too quiet / near silent
-# A loop's join is a click when the jump is well above what the clip does anyway.
+# A loop's join is a click when the jump from the last sample to the first is larger than the
+# largest step between neighbouring samples within 5 ms on either side of the join.
 JOIN_RATIO_LIMIT = 1.0
 
 
@@ -98,7 +99,11 @@ def measure(path):
         # typical step: the 99.9th percentile of |x[i+1]-x[i]|, a steadier yardstick than the max
         steps = sorted(abs(chans[0][i + 1] - chans[0][i]) for i in range(0, n - 1))
         typical = steps[int(0.999 * (len(steps) - 1))]
-        result.update(join=join, max_step=inner, p999_step=typical)
+        # the steps right around the join: a click is a jump well above its neighbours
+        w = int(rate * 0.005)
+        local = max(max(abs(c[i + 1] - c[i]) for i in list(range(w)) + list(range(n - 1 - w, n - 1)))
+                    for c in chans)
+        result.update(join=join, max_step=inner, p999_step=typical, local_step=local)
     return result
 
 
@@ -113,8 +118,8 @@ def problems(r):
         out.append(f"peak {r['peak_db']:.2f} dBFS: too quiet")
     if r["rate"] != 44100:
         out.append(f"rate {r['rate']}")
-    if "join" in r and r["join"] > JOIN_RATIO_LIMIT * r["p999_step"]:
-        out.append(f"loop join {r['join']:.4f} above typical step {r['p999_step']:.4f}")
+    if "join" in r and r["join"] > JOIN_RATIO_LIMIT * max(r["local_step"], 1e-4):
+        out.append(f"loop join {r['join']:.4f} above the neighbouring steps {r['local_step']:.4f}")
     return out
 
 
@@ -136,14 +141,15 @@ def main():
     args = parser.parse_args()
     paths = args.paths or [os.path.join(RES, d) for d in ("sounds", "music", "MultilangSounds")]
     bad = 0
-    print(f"{'file':44s} {'kind':6s} {'ch':>2s} {'sec':>6s} {'peak':>7s} {'rms50':>7s}  join / p99.9 step")
+    print(f"{'file':44s} {'kind':6s} {'ch':>2s} {'sec':>6s} {'peak':>7s} {'rms50':>7s}  loop join (largest |x[0]-x[-1]|)")
     for f in collect(paths):
         r = measure(f)
         rel = os.path.relpath(f, RES) if f.startswith(RES) else f
         line = (f"{rel:44s} {r['kind']:6s} {r['channels']:2d} {r['seconds']:6.2f} "
                 f"{r['peak_db']:7.2f} {r['short_rms_db']:7.2f}")
         if "join" in r:
-            line += f"  {r['join']:.5f} / {r['p999_step']:.5f} (max step {r['max_step']:.5f})"
+            line += (f"  join {r['join']:.5f}, steps near join {r['local_step']:.5f},"
+                     f" p99.9 {r['p999_step']:.5f}")
         issues = problems(r)
         if issues:
             bad += 1

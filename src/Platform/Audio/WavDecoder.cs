@@ -27,6 +27,7 @@ internal static class WavDecoder
         int channels = 0;
         int sampleRate = 0;
         int blockAlign = 0;
+        int bitsPerSample = 0;
         bool haveFormat = false;
         int dataStart = -1;
         int dataLength = 0;
@@ -52,6 +53,7 @@ internal static class WavDecoder
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(body[2..]);
                 sampleRate = (int)Math.Min(BinaryPrimitives.ReadUInt32LittleEndian(body[4..]), int.MaxValue);
                 blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(body[12..]);
+                bitsPerSample = BinaryPrimitives.ReadUInt16LittleEndian(body[14..]);
                 if (format == FormatExtensible)
                 {
                     if (size < 40)
@@ -111,7 +113,13 @@ internal static class WavDecoder
             throw new AudioFormatException("its block size does not match its channels");
         }
 
+        // Samples may use fewer bits than their container (20 bits in 24), never more.
         int bytesPerSample = blockAlign / channels;
+        if (bitsPerSample == 0 || bitsPerSample > bytesPerSample * 8)
+        {
+            throw new AudioFormatException($"its sample size of {bitsPerSample} bits does not fit its block size");
+        }
+
         SampleKind kind = (format, bytesPerSample) switch
         {
             (FormatPcm, 1) => SampleKind.Unsigned8,

@@ -5,7 +5,7 @@ namespace Zirafel.Platform.Scene;
 
 /// <summary>
 /// Clones a template: deep-copies the object tree (names, tags, layers, active flags, transforms),
-/// its components and their fields. References to objects, transforms or components inside the
+/// its components and their configured fields (public fields and public settable properties). References to objects, transforms or components inside the
 /// copied tree are re-pointed at their copies; references outside it stay as they are. Arrays and
 /// lists are copied (their elements re-pointed the same way); other objects (sprites, clips,
 /// textures, settings) are shared. The copies' created hooks run after everything is copied.
@@ -92,7 +92,7 @@ public static class ObjectCloner
                     continue;
                 }
 
-                if (f.IsDefined(typeof(NotClonedAttribute)) || IsNotClonedBackingField(t, f))
+                if (!IsConfigured(t, f))
                 {
                     continue;
                 }
@@ -102,16 +102,25 @@ public static class ObjectCloner
         }
     }
 
-    private static bool IsNotClonedBackingField(Type t, FieldInfo f)
+    /// <summary>
+    /// Configured state is what the scene data sets: public fields and public settable properties.
+    /// Private working state starts fresh in the copy, as it would in a newly added component.
+    /// </summary>
+    private static bool IsConfigured(Type t, FieldInfo f)
     {
-        if (!f.Name.StartsWith('<'))
+        if (f.IsDefined(typeof(NotClonedAttribute)))
         {
             return false;
         }
 
+        if (!f.Name.StartsWith('<'))
+        {
+            return f.IsPublic;
+        }
+
         string propName = f.Name[1..f.Name.IndexOf('>')];
         PropertyInfo? p = t.GetProperty(propName, FieldFlags);
-        return p != null && p.IsDefined(typeof(NotClonedAttribute));
+        return p != null && p.SetMethod is { IsPublic: true } && !p.IsDefined(typeof(NotClonedAttribute));
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map)

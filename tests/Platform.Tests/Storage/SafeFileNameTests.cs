@@ -44,7 +44,6 @@ public class SafeFileNameTests
         "a\nb.png",
         "a\u007Fb",
         "x\u202Egnp.exe",
-        "\uD800x.png",
         "a*b",
         "a?b",
         "trailing.",
@@ -72,6 +71,14 @@ public class SafeFileNameTests
         Assert.NotNull(SafeFileName.FindProblem(name));
         Assert.False(SafeFileName.TryResolve("/tmp/zirafel-data", name, out string path));
         Assert.Equal("", path);
+    }
+
+    [Fact]
+    public void Refuses_a_broken_surrogate_pair()
+    {
+        // Kept out of the table: theory data passes through UTF-8, which would repair the string.
+        Assert.NotNull(SafeFileName.FindProblem("\uD800x.png"));
+        Assert.NotNull(SafeFileName.FindProblem("x\uDC00.png"));
     }
 
     [Fact]
