@@ -113,7 +113,7 @@ public class TouchHandler : Component, ITouchSampleSink
         }
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!active)
         {

@@ -116,7 +116,7 @@ public class TouchHandlerExtended : Component, ITouchSampleSink
     }
 
     /// <summary>The first dispatcher becomes the app-wide one; a later one removes its own object.</summary>
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance.IsAlive() && instance != this)
         {
@@ -130,7 +130,7 @@ public class TouchHandlerExtended : Component, ITouchSampleSink
         SceneObject.KeepAcrossSceneLoads = true;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (!active)
         {

@@ -38,7 +38,7 @@ public abstract class TouchHandlerInterface : Component
     internal static void ResetStatics() => fingerIds = [];
 
     /// <summary>Registers with the app-wide dispatcher. Subclasses with first-frame work call this first.</summary>
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         TouchHandlerExtended? dispatcher = TouchHandlerExtended.instance;
         if (!dispatcher.IsAlive())
@@ -51,7 +51,7 @@ public abstract class TouchHandlerInterface : Component
     }
 
     /// <summary>Unregisters and frees the finger this listener held.</summary>
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         TouchHandlerExtended? dispatcher = TouchHandlerExtended.instance;
         if (dispatcher != null)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.Intrinsics;
 using Zirafel.Platform.Graphics;
 
 namespace Zirafel.Platform.Imaging;
@@ -7,14 +8,14 @@ namespace Zirafel.Platform.Imaging;
 /// Bilinear resampling of textures. Target pixel (x, y) takes the bilinearly filtered colour of the
 /// source at the normalised point (x / width, y / height), that is at the lower-left corner of the
 /// target pixel, with the edge clamping of <see cref="Texture.GetPixelBilinear"/>; the result agrees
-/// with that method to within one unit per channel. Integer arithmetic with 12-bit weights and two
-/// channels per 64-bit word; nothing is allocated per pixel.
+/// with that method to within one unit per channel. Integer arithmetic with 12-bit weights, four
+/// channels at once in vector registers where the processor has them; nothing is allocated per pixel.
 /// </summary>
 public static class TextureScaler
 {
     private const int WeightBits = 12;
     private const uint One = 1u << WeightBits;
-    private const ulong RoundHalf = (1UL << ((2 * WeightBits) - 1)) | (1UL << (32 + (2 * WeightBits) - 1));
+    private const uint Half = 1u << ((2 * WeightBits) - 1);
 
     /// <summary>A new <paramref name="width"/> × <paramref name="height"/> texture resampled from <paramref name="source"/>.</summary>
     public static Texture Scale(Texture source, int width, int height)
@@ -25,7 +26,11 @@ public static class TextureScaler
     }
 
     /// <summary>Resamples <paramref name="source"/> into every pixel of <paramref name="target"/> (which keeps its size).</summary>
-    public static unsafe void ScaleInto(Texture source, Texture target)
+    public static void ScaleInto(Texture source, Texture target) =>
+        ScaleInto(source, target, Vector128.IsHardwareAccelerated);
+
+    /// <summary>The resampling with the vector path chosen by the caller (tests compare both paths).</summary>
+    internal static unsafe void ScaleInto(Texture source, Texture target, bool useVectors)
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(target);
@@ -65,28 +70,13 @@ public static class TextureScaler
                     uint* lower = src + ((long)y0 * sourceWidth);
                     uint* upper = src + ((long)y1 * sourceWidth);
                     uint* output = dst + ((long)y * width);
-                    ulong wyLow = One - wy;
-                    for (int x = 0; x < width; x++)
+                    if (useVectors)
                     {
-                        int* column = columnTable + (x * 3);
-                        int x0 = column[0];
-                        int x1 = column[1];
-                        ulong wx = (uint)column[2];
-                        ulong wxLow = One - wx;
-                        uint a = lower[x0];
-                        uint b = lower[x1];
-                        uint c = upper[x0];
-                        uint d = upper[x1];
-
-                        // Channels 0 and 2 (R, B), then 1 and 3 (G, A), each in its own 32-bit lane.
-                        ulong bottomEven = (Spread(a) * wxLow) + (Spread(b) * wx);
-                        ulong topEven = (Spread(c) * wxLow) + (Spread(d) * wx);
-                        ulong bottomOdd = (Spread(a >> 8) * wxLow) + (Spread(b >> 8) * wx);
-                        ulong topOdd = (Spread(c >> 8) * wxLow) + (Spread(d >> 8) * wx);
-                        ulong even = ((bottomEven * wyLow) + (topEven * wy) + RoundHalf) >> (2 * WeightBits);
-                        ulong odd = ((bottomOdd * wyLow) + (topOdd * wy) + RoundHalf) >> (2 * WeightBits);
-                        output[x] = (uint)(even & 0xFF) | (uint)((even >> 16) & 0xFF_0000)
-                            | (uint)((odd & 0xFF) << 8) | (uint)((odd >> 8) & 0xFF00_0000);
+                        RowWithVectors(lower, upper, output, columnTable, width, wy);
+                    }
+                    else
+                    {
+                        RowWithWords(lower, upper, output, columnTable, width, wy);
                     }
                 }
             }
@@ -98,6 +88,63 @@ public static class TextureScaler
 
         target.MarkChanged();
     }
+
+    /// <summary>One target row, the four channels of a pixel in four 32-bit vector lanes.</summary>
+    private static unsafe void RowWithVectors(uint* lower, uint* upper, uint* output, int* columnTable, int width, uint wy)
+    {
+        Vector128<uint> wyHigh = Vector128.Create(wy);
+        Vector128<uint> wyLow = Vector128.Create(One - wy);
+        Vector128<uint> half = Vector128.Create(Half);
+
+        // Picks the top byte of each lane: the rounded result after the two 12-bit weightings.
+        Vector128<byte> topBytes = Vector128.Create((byte)3, 7, 11, 15, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF);
+        for (int x = 0; x < width; x++)
+        {
+            int* column = columnTable + (x * 3);
+            int x0 = column[0];
+            int x1 = column[1];
+            Vector128<uint> wxHigh = Vector128.Create((uint)column[2]);
+            Vector128<uint> wxLow = Vector128.Create(One) - wxHigh;
+            Vector128<uint> bottom = (Expand(lower[x0]) * wxLow) + (Expand(lower[x1]) * wxHigh);
+            Vector128<uint> top = (Expand(upper[x0]) * wxLow) + (Expand(upper[x1]) * wxHigh);
+            Vector128<uint> blended = (bottom * wyLow) + (top * wyHigh) + half;
+            output[x] = Vector128.Shuffle(blended.AsByte(), topBytes).AsUInt32().ToScalar();
+        }
+    }
+
+    /// <summary>One target row without vector registers: two channels per 64-bit word, each in a 32-bit lane.</summary>
+    private static unsafe void RowWithWords(uint* lower, uint* upper, uint* output, int* columnTable, int width, uint wy)
+    {
+        const ulong roundHalf = Half | ((ulong)Half << 32);
+        ulong wyHigh = wy;
+        ulong wyLow = One - wy;
+        for (int x = 0; x < width; x++)
+        {
+            int* column = columnTable + (x * 3);
+            int x0 = column[0];
+            int x1 = column[1];
+            ulong wx = (uint)column[2];
+            ulong wxLow = One - wx;
+            uint a = lower[x0];
+            uint b = lower[x1];
+            uint c = upper[x0];
+            uint d = upper[x1];
+
+            // Channels 0 and 2 (R, B), then 1 and 3 (G, A).
+            ulong bottomEven = (Spread(a) * wxLow) + (Spread(b) * wx);
+            ulong topEven = (Spread(c) * wxLow) + (Spread(d) * wx);
+            ulong bottomOdd = (Spread(a >> 8) * wxLow) + (Spread(b >> 8) * wx);
+            ulong topOdd = (Spread(c >> 8) * wxLow) + (Spread(d >> 8) * wx);
+            ulong even = (bottomEven * wyLow) + (topEven * wyHigh) + roundHalf;
+            ulong odd = (bottomOdd * wyLow) + (topOdd * wyHigh) + roundHalf;
+            output[x] = (uint)((even >> 24) & 0xFF) | (uint)((even >> 40) & 0xFF_0000)
+                | (uint)((odd >> 16) & 0xFF00) | (uint)((odd >> 32) & 0xFF00_0000);
+        }
+    }
+
+    /// <summary>The four bytes of a pixel, each in its own 32-bit lane.</summary>
+    private static Vector128<uint> Expand(uint packed) =>
+        Vector128.WidenLower(Vector128.WidenLower(Vector128.CreateScalarUnsafe(packed).AsByte()));
 
     /// <summary>Bytes 0 and 2 of <paramref name="packed"/> moved to bits 0 and 32.</summary>
     private static ulong Spread(uint packed) => (packed & 0xFFUL) | ((ulong)(packed & 0xFF_0000) << 16);

@@ -12,13 +12,25 @@ namespace Zirafel.Platform.Physics;
 /// </summary>
 public sealed class PhysicsSpace
 {
+    /// <summary>Seconds per physics step.</summary>
+    public const float StepSeconds = 0.02f;
+
+    /// <summary>At most this many steps run in one frame (the rest of a long frame is dropped).</summary>
+    public const int MaxStepsPerFrame = 5;
+
     private readonly List<Collider> colliders = [];
+    private readonly List<RigidBody> bodies = [];
     private readonly SceneWorld world;
+    private readonly nkast.Aether.Physics2D.Dynamics.World simulation = new(new nkast.Aether.Physics2D.Common.Vector2(0, 0));
+    private float accumulated;
 
     internal PhysicsSpace(SceneWorld world)
     {
         this.world = world;
+        world.PhysicsStepping += Step;
     }
+
+    public IReadOnlyList<RigidBody> Bodies => bodies;
 
     public IReadOnlyList<Collider> Colliders => colliders;
 
@@ -61,6 +73,101 @@ public sealed class PhysicsSpace
     }
 
     internal void Add(Collider c) => colliders.Add(c);
+
+    internal void AddBody(RigidBody b)
+    {
+        bodies.Add(b);
+        Vector3 p = b.Transform.Position;
+        var body = simulation.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y), 0, RigidBody.ToAether(b.Kind));
+        body.Tag = b;
+        b.Body = body;
+    }
+
+    internal void RemoveBody(RigidBody b)
+    {
+        bodies.Remove(b);
+        if (b.Body != null)
+        {
+            simulation.Remove(b.Body);
+            b.Body = null;
+        }
+    }
+
+    /// <summary>Runs the fixed steps owed for this frame's delta.</summary>
+    private void Step(float delta)
+    {
+        if (bodies.Count == 0)
+        {
+            accumulated = 0;
+            return;
+        }
+
+        EnsureShapes();
+        accumulated += delta;
+        int steps = 0;
+        while (accumulated >= StepSeconds && steps < MaxStepsPerFrame)
+        {
+            accumulated -= StepSeconds;
+            steps++;
+            foreach (RigidBody b in bodies)
+            {
+                b.BeforeStep(StepSeconds);
+            }
+
+            simulation.Step(TimeSpan.FromSeconds(StepSeconds));
+            foreach (RigidBody b in bodies)
+            {
+                b.AfterStep();
+            }
+        }
+
+        if (steps == MaxStepsPerFrame)
+        {
+            accumulated = 0;
+        }
+    }
+
+    /// <summary>Gives each body without a fixture the shape of its object's collider.</summary>
+    private void EnsureShapes()
+    {
+        foreach (RigidBody b in bodies)
+        {
+            if (b.Body == null || b.Body.FixtureList.Count > 0)
+            {
+                continue;
+            }
+
+            Collider? c = b.SceneObject.GetComponent<Collider>();
+            Vector3 s = b.Transform.LossyScale;
+            float density = 1f;
+            var offset = new nkast.Aether.Physics2D.Common.Vector2(c?.Offset.X ?? 0, c?.Offset.Y ?? 0);
+            if (c is BoxCollider box)
+            {
+                float w = Math.Max(0.01f, MathF.Abs(box.Size.X * s.X));
+                float h = Math.Max(0.01f, MathF.Abs(box.Size.Y * s.Y));
+                b.Body.CreateRectangle(w, h, density, offset);
+            }
+            else
+            {
+                float r = c is CircleCollider circle ? Math.Max(0.01f, circle.WorldRadius) : 0.5f;
+                b.Body.CreateCircle(r, density, offset);
+            }
+
+            // Scale the density so that the body's mass is the configured one.
+            float mass = b.Body.Mass;
+            if (mass > 0 && b.Mass > 0)
+            {
+                foreach (var f in b.Body.FixtureList)
+                {
+                    f.Shape.Density = density * b.Mass / mass;
+                }
+
+                b.Body.ResetMassData();
+            }
+
+            b.ApplyStoredState();
+        }
+    }
 
     internal void Remove(Collider c) => colliders.Remove(c);
 

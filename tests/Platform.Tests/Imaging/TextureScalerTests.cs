@@ -33,6 +33,19 @@ public class TextureScalerTests
     }
 
     [Fact]
+    public void The_vector_and_word_paths_give_the_same_pixels()
+    {
+        Texture source = PngCodecTests.Noise(97, 61, seed: 3);
+        var withVectors = new Texture(64, 45);
+        var withWords = new Texture(64, 45);
+
+        TextureScaler.ScaleInto(source, withVectors, useVectors: true);
+        TextureScaler.ScaleInto(source, withWords, useVectors: false);
+
+        Assert.Equal(withWords.Pixels, withVectors.Pixels);
+    }
+
+    [Fact]
     public void Same_size_scaling_samples_the_left_edge_then_halfway()
     {
         var source = new Texture(2, 1);
