@@ -1,0 +1,80 @@
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Scene;
+
+/// <summary>
+/// The screen switcher of the game scene. Its scene object's children are the screens, in index
+/// order (0 main, 1 hall, 2 photo booth), each carrying one <see cref="GameControllerBase"/>.
+/// Before its first frame it collects them and opens the main screen; from then on every change of
+/// screen is a <see cref="selectGame"/> made by a screen at the end of its cover transition.
+/// </summary>
+public class Game : Component
+{
+    /// <summary>The index of the main (title) screen.</summary>
+    public const int MINIGAME_MAIN = 0;
+
+    /// <summary>
+    /// The index of the open screen, for the whole process; -1 until a screen has been opened. The
+    /// switcher that opened it gives it back (-1) when its scene is unloaded, so a game scene loaded
+    /// again opens its main screen.
+    /// </summary>
+    public static int game = -1;
+
+    /// <summary>Element i is the screen controller of child i, collected before the first frame.</summary>
+    public GameControllerBase?[] gameControllers = [];
+
+    /// <summary>The screen controller opened last; null until the first screen is opened.</summary>
+    public GameControllerBase? actualGameController;
+
+    /// <summary>
+    /// Opens screen <paramref name="game"/>: the open screen's <c>Exit</c> runs completely before the
+    /// new screen's <c>Init</c>, within this call. Asking for the screen already open does nothing.
+    /// </summary>
+    public void selectGame(int game)
+    {
+        if (game == Game.game)
+        {
+            return;
+        }
+
+        if (game < 0 || game >= gameControllers.Length || gameControllers[game] == null)
+        {
+            EngineLog.Error($"There is no screen {game} to open (the game has {gameControllers.Length}); the open screen stays.");
+            return;
+        }
+
+        Game.game = game;
+        if (actualGameController.IsAlive())
+        {
+            actualGameController!.Exit();
+        }
+
+        actualGameController = gameControllers[game];
+        actualGameController!.Init();
+    }
+
+    /// <summary>Opens the main screen; bound to a control of the scene.</summary>
+    public void goToMain() => selectGame(MINIGAME_MAIN);
+
+    /// <summary>Forgets the open screen (tests start each case from process start).</summary>
+    internal static void ResetStatics() => game = -1;
+
+    protected internal override void OnFirstFrame()
+    {
+        int count = Transform.ChildCount;
+        gameControllers = new GameControllerBase?[count];
+        for (int i = 0; i < count; i++)
+        {
+            gameControllers[i] = Transform.GetChild(i).Owner.GetComponent<GameControllerBase>();
+        }
+
+        selectGame(MINIGAME_MAIN);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (actualGameController != null)
+        {
+            game = -1;
+        }
+    }
+}

@@ -1,0 +1,228 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Zirafel.Platform.Graphics;
+using Zirafel.Platform.Logging;
+
+namespace Zirafel.Platform.Art;
+
+/// <summary>
+/// The game's artwork at one pixel density: SVG files under an art folder, loaded in parallel through
+/// the disk cache into images by path (relative to the folder, '/' separators, without ".svg"). A
+/// missing or broken file logs one line and is left out; everything else still loads.
+/// <see cref="Resolve"/> is the image resolver skeleton data uses. Safe to use from several threads.
+/// </summary>
+public sealed class ArtLibrary
+{
+    public const string Extension = ".svg";
+
+    private readonly ConcurrentDictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
+    private int rasterizedCount;
+    private int cacheHitCount;
+
+    public ArtLibrary(string artRoot, float pixelsPerUnit, ArtCache? cache = null)
+    {
+        if (!(pixelsPerUnit > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "the density must be positive");
+        }
+
+        Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(artRoot));
+        PixelsPerUnit = pixelsPerUnit;
+        Cache = cache;
+    }
+
+    /// <summary>
+    /// Raised (on a worker thread) just before a file is rasterised because no cache entry served it;
+    /// the argument is the artwork path.
+    /// </summary>
+    public event Action<string>? Rasterizing;
+
+    public string Root { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public ArtCache? Cache { get; }
+
+    public IReadOnlyDictionary<string, SpriteImage> Images => images;
+
+    /// <summary>Files rasterised so far (not served by the cache).</summary>
+    public int RasterizedCount => Volatile.Read(ref rasterizedCount);
+
+    /// <summary>Files served by the cache so far.</summary>
+    public int CacheHitCount => Volatile.Read(ref cacheHitCount);
+
+    /// <summary>Every artwork path under the art folder, sorted.</summary>
+    public IReadOnlyList<string> FindAll()
+    {
+        if (!Directory.Exists(Root))
+        {
+            EngineLog.Error($"Art folder {Root} does not exist; no artwork is shown");
+            return [];
+        }
+
+        return Directory.EnumerateFiles(Root, "*" + Extension, SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(Root, f)[..^Extension.Length].Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+    }
+
+    /// <summary>
+    /// Loads every SVG under the art folder, then removes cache entries that no file uses any more
+    /// (changed or deleted art). Returns the images by path.
+    /// </summary>
+    public IReadOnlyDictionary<string, SpriteImage> LoadAll()
+    {
+        var keys = new ConcurrentDictionary<string, byte>(StringComparer.Ordinal);
+        IReadOnlyDictionary<string, SpriteImage> loaded = Load(FindAll(), keys);
+        Cache?.RemoveAllExcept(keys.Keys.ToHashSet(StringComparer.Ordinal));
+        return loaded;
+    }
+
+    /// <summary>Loads the given artwork paths (those already loaded are kept) and returns the ones that loaded.</summary>
+    public IReadOnlyDictionary<string, SpriteImage> Load(IEnumerable<string> paths) => Load(paths, null);
+
+    /// <summary>The loaded image of a path, or null (no log line: callers say what was missing).</summary>
+    public SpriteImage? Get(string path) => images.GetValueOrDefault(Normalize(path) ?? "");
+
+    /// <summary>The image of a path, loading it now when it was not loaded yet; null (and one log line) when it cannot be.</summary>
+    public SpriteImage? Resolve(string path)
+    {
+        string? normal = Normalize(path);
+        if (normal == null)
+        {
+            EngineLog.Error($"Art path \"{path}\" is refused (it must stay inside the art folder)");
+            return null;
+        }
+
+        return images.TryGetValue(normal, out SpriteImage? known) ? known : LoadOne(normal, null);
+    }
+
+    private IReadOnlyDictionary<string, SpriteImage> Load(IEnumerable<string> paths, ConcurrentDictionary<string, byte>? keys)
+    {
+        var wanted = new List<string>();
+        foreach (string p in paths)
+        {
+            string? normal = Normalize(p);
+            if (normal == null)
+            {
+                EngineLog.Error($"Art path \"{p}\" is refused (it must stay inside the art folder)");
+            }
+            else
+            {
+                wanted.Add(normal);
+            }
+        }
+
+        var result = new ConcurrentDictionary<string, SpriteImage>(StringComparer.Ordinal);
+        Parallel.ForEach(wanted.Distinct(StringComparer.Ordinal), path =>
+        {
+            SpriteImage? image = LoadOne(path, keys);
+            if (image != null)
+            {
+                result[path] = image;
+            }
+        });
+        return result;
+    }
+
+    private SpriteImage? LoadOne(string path, ConcurrentDictionary<string, byte>? keys)
+    {
+        string file = Path.Combine(Root, path + Extension);
+        byte[] svg;
+        try
+        {
+            svg = File.ReadAllBytes(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning(ex is FileNotFoundException or DirectoryNotFoundException
+                ? $"Art {path} not found ({file})"
+                : $"Art {path} could not be read: {ex.Message}");
+            return null;
+        }
+
+        try
+        {
+            SpriteImage? image = Build(path, svg, keys);
+            if (image != null)
+            {
+                images[path] = image;
+            }
+
+            return image;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            EngineLog.Error($"Art {path} could not be drawn: {ex.Message}");
+            return null;
+        }
+    }
+
+    private SpriteImage? Build(string path, byte[] svg, ConcurrentDictionary<string, byte>? keys)
+    {
+        Texture? texture;
+        if (!SvgRasterizer.TryReadDesignSize(svg, out Vector2 design))
+        {
+            // No plain width/height or viewBox on the root: let Svg.Skia decide the size (not cached).
+            Count(path);
+            texture = SvgRasterizer.Rasterize(svg, PixelsPerUnit, path);
+            return texture == null ? null : new SpriteImage(path, texture, new Vector2(texture.Width, texture.Height) / PixelsPerUnit);
+        }
+
+        if (!SvgRasterizer.TryGetPixelSize(design, PixelsPerUnit, out int width, out int height))
+        {
+            EngineLog.Error($"Art {path} has an unusable size {design.X}x{design.Y}");
+            return null;
+        }
+
+        string? key = Cache == null ? null : ArtCache.KeyFor(svg, width, height);
+        if (key != null)
+        {
+            keys?.TryAdd(key, 0);
+            texture = Cache!.TryLoad(key, width, height, path);
+            if (texture != null)
+            {
+                Interlocked.Increment(ref cacheHitCount);
+                return new SpriteImage(path, texture, design / SvgRasterizer.DesignPixelsPerUnit);
+            }
+        }
+
+        Count(path);
+        texture = SvgRasterizer.Rasterize(svg, width, height, path);
+        if (texture == null)
+        {
+            return null;
+        }
+
+        if (key != null)
+        {
+            Cache!.Store(key, texture);
+        }
+
+        return new SpriteImage(path, texture, design / SvgRasterizer.DesignPixelsPerUnit);
+    }
+
+    private void Count(string path)
+    {
+        Interlocked.Increment(ref rasterizedCount);
+        Rasterizing?.Invoke(path);
+    }
+
+    // '/'-separated, without ".svg", and never leaving the art folder (no rooted paths, no "..").
+    private static string? Normalize(string path)
+    {
+        string p = path.Replace('\\', '/').Trim();
+        if (p.EndsWith(Extension, StringComparison.OrdinalIgnoreCase))
+        {
+            p = p[..^Extension.Length];
+        }
+
+        if (p.Length == 0 || p.StartsWith('/') || Path.IsPathRooted(p) || p.Contains(':')
+            || p.Split('/').Any(part => part is "" or "." or ".."))
+        {
+            return null;
+        }
+
+        return p;
+    }
+}
