@@ -149,7 +149,40 @@ class Rig:
         self.anims[name] = a
         return a
 
+    def complete_timelines(self):
+        """Every animation keys, at time 0, each bone/slot property that any other animation of the
+        skeleton changes, so switching animations never leaves a pose behind (a flame faded out,
+        an effect left visible)."""
+        used_b, used_s = set(), set()
+        for a in self.anims.values():
+            for b, tl in a.bones.items():
+                for k in tl:
+                    used_b.add((b, k))
+            for sl, tl in a.slots.items():
+                for k in tl:
+                    used_s.add((sl, k))
+        setup_att = {s["name"]: s["attachment"] for s in self.slots}
+        setup_col = {s["name"]: s["color"] for s in self.slots}
+        for a in self.anims.values():
+            for b, k in used_b:
+                if k not in a.bones.get(b, {}):
+                    key = {"rotate": {"time": 0, "angle": 0}, "translate": {"time": 0, "x": 0, "y": 0}, "scale": {"time": 0, "x": 1, "y": 1}}[k]
+                    a.bones.setdefault(b, {})[k] = [key]
+            for sl, k in used_s:
+                if k not in a.slots.get(sl, {}):
+                    key = {"time": 0, "name": setup_att[sl]} if k == "attachment" else {"time": 0, "color": setup_col[sl]}
+                    a.slots.setdefault(sl, {})[k] = [key]
+            # keys in time order (several calls may add to one timeline)
+            for tl in list(a.bones.values()) + list(a.slots.values()):
+                for k in tl:
+                    tl[k].sort(key=lambda e: e["time"])
+            # an attachment timeline that starts late shows the setup attachment until then
+            for sl, tl in a.slots.items():
+                if "attachment" in tl and tl["attachment"][0]["time"] > 0:
+                    tl["attachment"].insert(0, {"time": 0, "name": setup_att[sl]})
+
     def save(self):
+        self.complete_timelines()
         data = {
             "name": self.name,
             "bones": self.bones,

@@ -12,9 +12,9 @@ from rig import Rig
 SKINS = {
     "yellow": dict(dress=(K.BUTTER_LIGHT, "#F7C338"), trim=K.ROSE, hair=("#C07A45", "#8A5230"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.RASPBERRY, skin="medium", shoe=K.RASPBERRY),
     "pink": dict(dress=(K.ROSE_LIGHT, "#F06CB0"), trim=K.BUTTER, hair=("#FFE59A", "#E9B949"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.SKY_DARK, skin="light", shoe=K.LILAC_DARK),
-    "blue": dict(dress=(K.SKY_LIGHT, "#6CB8EE"), trim=WHITE, hair=("#6E4A78", "#3E2646"), crown=(WHITE, K.SILVER_DARK), gem=K.ROSE, skin="deep", shoe=K.SKY_DARK),
+    "blue": dict(dress=(K.SKY_LIGHT, "#6CB8EE"), trim=WHITE, hair=("#4A2E52", "#2A1830"), crown=(WHITE, K.SILVER_DARK), gem=K.ROSE, skin="deep", shoe=K.SKY_DARK),
     "lilac": dict(dress=(K.LILAC_LIGHT, "#9C80F2"), trim=K.BUTTER, hair=("#E8875A", "#B45A36"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.MINT_DARK, skin="light", shoe=K.RASPBERRY),
-    "mint": dict(dress=(K.MINT_LIGHT, "#5CCDA9"), trim=K.ROSE, hair=("#5A3A2E", "#33201A"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.RASPBERRY, skin="deep", shoe=K.RASPBERRY),
+    "mint": dict(dress=(K.MINT_LIGHT, "#5CCDA9"), trim=K.ROSE, hair=("#3A2620", "#1E1210"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.RASPBERRY, skin="deep", shoe=K.RASPBERRY),
 }
 TRIO = ("yellow", "pink", "blue")
 
@@ -32,7 +32,7 @@ def skin_flat(pal):
 # shared face pieces (eyes, mouths) drawn at a given centre
 # ---------------------------------------------------------------------------------------------
 
-def eye_open(cx, cy, rx=10, ry=13.5):
+def eye_open(cx, cy, rx=11, ry=15):
     return [ellipse(cx, cy, rx, ry, fill=PLUM, stroke=None),
             ellipse(cx + rx * 0.25, cy - ry * 0.35, rx * 0.42, ry * 0.36, fill=WHITE, stroke=None),
             circle(cx - rx * 0.35, cy + ry * 0.4, rx * 0.2, fill=WHITE, stroke=None)]
@@ -138,22 +138,20 @@ def f_blush(sv, pal):
 def f_hair_front(sv, pal):
     c1, c2 = pal["hair"]
     # bangs: a cap over the top of the head with a scalloped fringe and side locks
-    d = ("M-64,-196 C-70,-250 -30,-272 0,-272 C30,-272 70,-250 64,-196 C62,-176 60,-160 56,-146 "
-         "C50,-160 48,-176 48,-196 C40,-206 34,-214 28,-224 C20,-210 6,-204 -4,-206 C2,-214 4,-220 4,-228 "
-         "C-8,-214 -26,-206 -46,-204 C-48,-186 -50,-166 -56,-146 C-60,-160 -62,-178 -64,-196 Z")
+    d = "M-64,-196 C-70,-250 -30,-272 0,-272 C30,-272 70,-250 64,-196 C62,-176 60,-160 56,-146 C50,-160 46,-180 44,-206 Q33,-206 22,-232 Q11,-220 0,-234 Q-11,-220 -22,-232 Q-33,-206 -44,-206 C-48,-180 -50,-166 -56,-146 C-60,-160 -62,-178 -64,-196 Z"
     return [path(d, fill=sv.lin(c1, c2)),
             hl("M-40,-246 C-28,-260 -8,-264 8,-262 C-6,-256 -22,-250 -34,-238 Z", 0.5)]
 
 
 def f_eyes_open(sv, pal):
     cx, cy = HEAD
-    return eye_open(cx - 24, cy + 4) + eye_open(cx + 24, cy + 4) + [
-        path("M%s,%s l-7,-5 M%s,%s l7,-5" % (fmt(cx - 34), fmt(cy - 4), fmt(cx + 34), fmt(cy - 4)), stroke=PLUM, sw=3)]
+    return eye_open(cx - 24, cy + 6) + eye_open(cx + 24, cy + 6) + [
+        path("M%s,%s l-7,-5 M%s,%s l7,-5" % (fmt(cx - 35), fmt(cy - 2), fmt(cx + 35), fmt(cy - 2)), stroke=PLUM, sw=3)]
 
 
 def f_eyes(sv, pal, kind):
     cx, cy = HEAD
-    L, R = (cx - 24, cy + 4), (cx + 24, cy + 4)
+    L, R = (cx - 24, cy + 6), (cx + 24, cy + 6)
     if kind == "open":
         return f_eyes_open(sv, pal)
     if kind == "closed":
@@ -249,9 +247,7 @@ def s_head(sv, pal):
 def s_hair_front(sv, pal):
     c1, c2 = pal["hair"]
     # hair covers the back (left) of the head; bangs over the forehead on the right
-    d = ("M-50,-178 C-62,-224 -36,-264 6,-264 C40,-264 66,-244 64,-212 C58,-206 50,-204 42,-206 "
-         "C40,-214 36,-220 30,-226 C24,-212 12,-206 0,-208 C4,-216 6,-222 4,-230 C-4,-214 -14,-200 -16,-184 "
-         "C-18,-170 -24,-156 -34,-148 C-42,-156 -48,-166 -50,-178 Z")
+    d = "M-50,-178 C-62,-224 -36,-264 6,-264 C40,-264 66,-244 64,-214 Q54,-210 44,-232 Q34,-220 24,-234 Q14,-220 4,-232 Q-6,-211 -16,-216 C-18,-170 -24,-156 -34,-148 C-42,-156 -48,-166 -50,-178 Z"
     return [path(d, fill=sv.lin(c1, c2)),
             ellipse(-22, -184, 9, 11, fill=sk(sv, pal), sw=3),
             hl("M-30,-244 C-18,-256 0,-260 14,-258 C0,-252 -16,-246 -26,-236 Z", 0.5)]
@@ -263,8 +259,8 @@ def s_blush(sv, pal):
 
 def s_eyes(sv, pal, kind):
     if kind == "open":
-        return eye_open(18, -200, 9.5, 13) + eye_open(46, -200, 7.5, 12.5) + [path("M8,-209 l-6,-5", stroke=PLUM, sw=3)]
-    return eye_closed(18, -200, 9.5) + eye_closed(46, -200, 7.5)
+        return eye_open(18, -199, 10.5, 14.5) + eye_open(46, -199, 8, 14) + [path("M7,-208 l-6,-5", stroke=PLUM, sw=3)]
+    return eye_closed(18, -199, 10.5) + eye_closed(46, -199, 8)
 
 
 def s_mouth(sv, pal):
@@ -327,10 +323,10 @@ def b_head(sv, pal):
     for sx in (-1, 1):
         els.append(ellipse(sx * 58, -200, 9, 12, fill=sk(sv, pal)))
     # the back of the head is all hair, flowing down the back
-    pts = [(-62, -236), (-30, -272), (30, -272), (62, -236), (70, -190), (74, -150), (84, -118), (60, -110), (40, -118), (20, -110), (0, -116),
-           (-20, -110), (-40, -118), (-60, -110), (-84, -118), (-74, -150), (-70, -190)]
+    pts = [(-62, -236), (-30, -272), (30, -272), (62, -236), (68, -196), (70, -160), (76, -140), (56, -134), (38, -142), (20, -134), (0, -140),
+           (-20, -134), (-38, -142), (-56, -134), (-76, -140), (-70, -160), (-68, -196)]
     els.append(path(smooth_d(pts), fill=sv.lin(c1, c2)))
-    els.append(path("M0,-262 C-6,-220 -10,-170 -18,-120 M-30,-250 C-40,-210 -46,-170 -52,-124 M30,-250 C36,-210 40,-170 46,-124", stroke=PLUM, sw=2.5, opacity=0.35))
+    els.append(path("M0,-262 C-4,-220 -8,-180 -14,-144 M-30,-250 C-40,-214 -44,-180 -48,-146 M30,-250 C36,-214 40,-180 44,-146", stroke=PLUM, sw=2.5, opacity=0.35))
     els.append(hl("M-40,-246 C-28,-262 -6,-268 10,-266 C-6,-258 -22,-250 -34,-236 Z", 0.5))
     return els
 
@@ -543,11 +539,11 @@ def front_rig(name, folder, skins, scale=1.0, faces=True, point_arm=False, pupil
     if faces:
         rg.part("fx", "fx_exclaim", lambda sv: sc(lambda s2, p: fx_exclaim(s2, 0, -300))(sv, None), setup=False)
         rg.part("fx", "fx_heart", lambda sv: sc(lambda s2, p: fx_heart(s2, 0, -300, 15))(sv, None), setup=False)
-        rg.part("fx", "fx_z", lambda sv: sc(lambda s2, p: fx_z(s2, 0, -300, 1.0))(sv, None), setup=False)
+        rg.part("fx", "fx_z", lambda sv: sc(lambda s2, p: fx_z(s2, 0, -300, 1.6))(sv, None), setup=False)
         rg.part("fx", "fx_spark", lambda sv: sc(lambda s2, p: fx_spark(s2, 0, -300, 16))(sv, None), setup=False)
         rg.part("fx", "fx_steam", lambda sv: sc(lambda s2, p: fx_steam(s2, 0, -300))(sv, None), setup=False)
         rg.part("fx2", "fx_heart", lambda sv: sc(lambda s2, p: fx_heart(s2, 44, -290, 11))(sv, None), setup=False)
-        rg.part("fx2", "fx_z", lambda sv: sc(lambda s2, p: fx_z(s2, 44, -290, 0.7))(sv, None), setup=False)
+        rg.part("fx2", "fx_z", lambda sv: sc(lambda s2, p: fx_z(s2, 44, -290, 1.2))(sv, None), setup=False)
         rg.part("fx2", "fx_spark", lambda sv: sc(lambda s2, p: fx_spark(s2, 44, -290, 11))(sv, None), setup=False)
         rg.part("fx2", "fx_steam", lambda sv: sc(lambda s2, p: fx_steam(s2, 44, -290))(sv, None), setup=False)
     for s in rg.slots:
@@ -588,7 +584,7 @@ def build_react():
     a.rot("head", (0, 0), (0.3, 0), (0.6, 4), (0.9, -4), (1.2, 0))
     a.attach("fx", (0, "fx_exclaim"), (1.2, None))
     a.scale("fx", (0, 0.3), (0.15, 1.3), (0.3, 1.0), (1.0, 1.0), (1.2, 0.2))
-    a.move("fx", (0, 0, 20), (0.2, 0, -14), (1.2, 0, -20))
+    a.move("fx", (0, 0, 0), (0.2, 0, -40), (1.2, 0, -46))
     # feliz: happy, 2 s
     a = rg.anim("feliz", 2.0)
     face(a, [(0, "happy", "grin"), (1.85, "open", "smile")])
@@ -608,8 +604,8 @@ def build_react():
     # heart-eyes, 2 s
     a = rg.anim("heart-eyes", 2.0)
     face(a, [(0, "heart", "grin"), (1.85, "open", "smile")])
-    a.rot("arm_left", (0, 0), (0.25, -40), (1.7, -40), (1.95, 0))
-    a.rot("arm_right", (0, 0), (0.25, 40), (1.7, 40), (1.95, 0))
+    a.rot("arm_left", (0, 0), (0.25, 55), (1.7, 55), (1.95, 0))
+    a.rot("arm_right", (0, 0), (0.25, -55), (1.7, -55), (1.95, 0))
     a.rot("chest", (0, 0), (0.5, 4), (1.0, -4), (1.5, 4), (2.0, 0))
     a.rot("head", (0, 0), (0.5, 6), (1.0, -6), (1.5, 6), (2.0, 0))
     a.scale("head", (0, 1), (0.2, 1.05), (0.4, 1), (0.6, 1.05), (0.8, 1))
@@ -639,8 +635,8 @@ def build_react():
     a = rg.anim("angry", 2.0)
     face(a, [(0, "angry", "frown"), (1.85, "open", "smile")])
     a.color("blush", (0, "FFFFFFFF"), (0.2, "FF6060FF"), (1.7, "FF6060FF"), (1.95, "FFFFFFFF"))
-    a.rot("arm_left", (0, 0), (0.15, 25), (1.7, 25), (1.9, 0))
-    a.rot("arm_right", (0, 0), (0.15, -25), (1.7, -25), (1.9, 0))
+    a.rot("arm_left", (0, 0), (0.15, -22), (1.7, -22), (1.9, 0))
+    a.rot("arm_right", (0, 0), (0.15, 22), (1.7, 22), (1.9, 0))
     for i in range(4):
         t = 0.1 + i * 0.35
         a.move("body", (t, 0, 0), (t + 0.08, 0, -10), (t + 0.16, 0, 0))

@@ -46,7 +46,7 @@ NIGHT_LIGHT = "#6D62B8"
 SKIN = {
     "light": ("#FFE3CF", "#F6C5A6"),
     "medium": ("#EDB48A", "#D18F63"),
-    "deep": ("#9C6644", "#7A4A2E"),
+    "deep": ("#AD7851", "#8A5A3C"),
 }
 BLUSH = "#FF7FAF"
 

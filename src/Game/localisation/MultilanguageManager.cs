@@ -176,7 +176,7 @@ public sealed class MultilanguageManager : Component
         initFlag = false;
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance == null)
         {

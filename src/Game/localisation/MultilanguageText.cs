@@ -34,7 +34,7 @@ public sealed class MultilanguageText : Component
         }
     }
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         text = FindLabel();
         if (text == null)
@@ -52,7 +52,7 @@ public sealed class MultilanguageText : Component
         MultilanguageManager.instance?.addMultilanguageText(this);
     }
 
-    protected internal override void OnDestroyed() => MultilanguageManager.instance?.removeMultilanguageText(this);
+    protected override void OnDestroyed() => MultilanguageManager.instance?.removeMultilanguageText(this);
 
     private Component? FindLabel() => (Component?)GetComponent<UiText>() ?? GetComponent<TextLabel>();
 }

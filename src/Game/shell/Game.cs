@@ -58,7 +58,7 @@ public class Game : Component
     /// <summary>Forgets the open screen (tests start each case from process start).</summary>
     internal static void ResetStatics() => game = -1;
 
-    protected internal override void OnFirstFrame()
+    protected override void OnFirstFrame()
     {
         int count = Transform.ChildCount;
         gameControllers = new GameControllerBase?[count];
@@ -70,7 +70,7 @@ public class Game : Component
         selectGame(MINIGAME_MAIN);
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (actualGameController != null)
         {

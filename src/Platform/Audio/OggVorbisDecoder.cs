@@ -27,9 +27,10 @@ internal static class OggVorbisDecoder
             throw new AudioFormatException($"its sample rate {sampleRate} Hz is not usable");
         }
 
-        // The declared length is only a hint for the first allocation: a damaged stream can claim anything.
+        // The declared length only sizes the first buffer: a damaged stream can claim anything.
         long declared = reader.TotalSamples * channels;
-        var samples = new List<short>(declared > 0 && declared < 64_000_000 ? (int)declared : 65_536);
+        short[] samples = new short[declared > 0 && declared < 64_000_000 ? (int)declared : 65_536];
+        int count = 0;
         float[] buffer = new float[4096 * channels];
         while (true)
         {
@@ -39,18 +40,28 @@ internal static class OggVorbisDecoder
                 break;
             }
 
+            if (count + read > samples.Length)
+            {
+                Array.Resize(ref samples, Math.Max(samples.Length * 2, count + read));
+            }
+
             for (int i = 0; i < read; i++)
             {
-                samples.Add(WavDecoder.FromFloat(buffer[i]));
+                samples[count++] = WavDecoder.FromFloat(buffer[i]);
             }
         }
 
-        int whole = samples.Count - (samples.Count % channels);
+        int whole = count - (count % channels);
         if (whole == 0)
         {
             throw new AudioFormatException("it holds no samples");
         }
 
-        return new DecodedPcm([.. samples.GetRange(0, whole)], channels, sampleRate);
+        if (whole != samples.Length)
+        {
+            Array.Resize(ref samples, whole);
+        }
+
+        return new DecodedPcm(samples, channels, sampleRate);
     }
 }

@@ -80,7 +80,7 @@ internal static class WavDecoder
 
             // Chunks are padded to an even length.
             long next = bodyStart + size + (size & 1);
-            if (next > bytes.Length || dataStart >= 0 && haveFormat)
+            if (next > bytes.Length || (dataStart >= 0 && haveFormat))
             {
                 break;
             }

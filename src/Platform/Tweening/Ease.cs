@@ -59,7 +59,7 @@ public static class Ease
             EaseType.InOutElastic => t < 0.5f
                 ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticPeriodInOut)) / 2f
                 : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * ElasticPeriodInOut) / 2f) + 1f,
-            EaseType.InBack => (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t,
+            EaseType.InBack => ((BackOvershoot + 1f) * t * t * t) - (BackOvershoot * t * t),
             EaseType.OutBack => 1f + ((BackOvershoot + 1f) * MathF.Pow(t - 1f, 3f)) + (BackOvershoot * MathF.Pow(t - 1f, 2f)),
             EaseType.InOutBack => t < 0.5f
                 ? MathF.Pow(2f * t, 2f) * (((BackOvershootInOut + 1f) * 2f * t) - BackOvershootInOut) / 2f

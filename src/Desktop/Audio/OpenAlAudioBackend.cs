@@ -1,0 +1,196 @@
+using Microsoft.Xna.Framework.Audio;
+using Zirafel.Platform.Audio;
+using Zirafel.Platform.Logging;
+
+namespace Zirafel.Desktop.Audio;
+
+/// <summary>
+/// Plays audio sources through MonoGame's OpenAL sound effects: each clip becomes one sound effect
+/// (kept in the clip's backend handle), each source one instance (kept in the source's backend
+/// state). Where no audio device opens, the game runs silently: one log line, and sources still
+/// report playing for the length of their clip, as the game's waits expect.
+/// </summary>
+internal sealed class OpenAlAudioBackend : IAudioBackend
+{
+    private OpenAlAudioBackend(bool silent)
+    {
+        Silent = silent;
+    }
+
+    /// <summary>True when no audio device could be opened.</summary>
+    public bool Silent { get; private set; }
+
+    /// <summary>Opens the audio device once; a failure gives a silent backend and one log line.</summary>
+    public static OpenAlAudioBackend Open()
+    {
+        try
+        {
+            SoundEffect.Initialize();
+            return new OpenAlAudioBackend(silent: false);
+        }
+        catch (Exception e)
+        {
+            // NoAudioHardwareException, or a missing OpenAL library: every later call would fail too.
+            EngineLog.Warning($"No audio device could be opened ({e.GetType().Name}: {e.Message}); the game runs without sound.");
+            return new OpenAlAudioBackend(silent: true);
+        }
+    }
+
+    public void Play(AudioSource source)
+    {
+        AudioClip? clip = source.Clip;
+        if (clip == null)
+        {
+            return;
+        }
+
+        Voice voice = VoiceOf(source);
+        voice.Length = clip.Length;
+        voice.Loop = source.Loop;
+        if (!Silent)
+        {
+            Guarded(source, () =>
+            {
+                SoundEffect effect = EffectOf(clip);
+                if (voice.Instance == null || voice.Effect != effect || voice.Instance.IsDisposed)
+                {
+                    voice.Instance?.Dispose();
+                    voice.Instance = effect.CreateInstance();
+                    voice.Effect = effect;
+                }
+
+                SoundEffectInstance instance = voice.Instance;
+                instance.Stop();
+                instance.IsLooped = source.Loop;
+                instance.Volume = source.Mute ? 0f : source.Volume;
+                instance.Play();
+            });
+        }
+
+        voice.Started();
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (source.BackendState is Voice voice)
+        {
+            Guarded(source, () => voice.Instance?.Stop());
+            voice.Stopped();
+        }
+    }
+
+    public void Pause(AudioSource source)
+    {
+        if (source.BackendState is Voice voice)
+        {
+            Guarded(source, () => voice.Instance?.Pause());
+            voice.Paused();
+        }
+    }
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (source.BackendState is not Voice voice)
+        {
+            return false;
+        }
+
+        if (voice.Instance is { IsDisposed: false } instance)
+        {
+            return instance.State == SoundState.Playing;
+        }
+
+        return voice.SoundingByClock;
+    }
+
+    public float PlaybackTime(AudioSource source) => source.BackendState is Voice voice ? voice.Position : 0f;
+
+    public void Update(IReadOnlyList<AudioSource> sources)
+    {
+        if (Silent)
+        {
+            return;
+        }
+
+        for (int i = 0; i < sources.Count; i++)
+        {
+            AudioSource source = sources[i];
+            if (source.BackendState is not Voice { Instance: { IsDisposed: false } instance } voice)
+            {
+                continue;
+            }
+
+            float volume = source.Mute ? 0f : source.Volume;
+            if (instance.Volume != volume)
+            {
+                instance.Volume = volume;
+            }
+
+            if (voice.Loop != source.Loop)
+            {
+                voice.Loop = source.Loop;
+                instance.IsLooped = source.Loop;
+            }
+        }
+    }
+
+    public void Release(AudioSource source)
+    {
+        if (source.BackendState is Voice voice)
+        {
+            Guarded(source, () => voice.Instance?.Dispose());
+            voice.Instance = null;
+            voice.Stopped();
+            source.BackendState = null;
+        }
+    }
+
+    private static Voice VoiceOf(AudioSource source)
+    {
+        if (source.BackendState is not Voice voice)
+        {
+            voice = new Voice();
+            source.BackendState = voice;
+        }
+
+        return voice;
+    }
+
+    private static SoundEffect EffectOf(AudioClip clip)
+    {
+        if (clip.BackendHandle is SoundEffect { IsDisposed: false } existing)
+        {
+            return existing;
+        }
+
+        byte[] bytes = new byte[clip.Data.Length * sizeof(short)];
+        Buffer.BlockCopy(clip.Data, 0, bytes, 0, bytes.Length);
+        if (!BitConverter.IsLittleEndian)
+        {
+            for (int i = 0; i < bytes.Length; i += 2)
+            {
+                (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
+            }
+        }
+
+        var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
+        {
+            Name = clip.Name,
+        };
+        clip.BackendHandle = effect;
+        return effect;
+    }
+
+    /// <summary>Runs an OpenAL call; a failure (a lost device, too many voices) is logged and the game goes on.</summary>
+    private void Guarded(AudioSource source, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (e is InstanceLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException)
+        {
+            EngineLog.Error($"The sound {source.Clip?.Name ?? "(none)"} on {source.SceneObject.Name} could not be played: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework.Audio;
+
+namespace Zirafel.Desktop.Audio;
+
+/// <summary>
+/// What the audio backend keeps for one audio source: its OpenAL instance (none when running
+/// silently) and the wall-clock account of its playback, which gives the playback time (OpenAL's
+/// offset is not exposed) and, when silent, tells when a one-shot would have ended.
+/// </summary>
+internal sealed class Voice
+{
+    private long startedAt;
+    private double pausedSeconds;
+    private bool running;
+    private bool paused;
+
+    public SoundEffectInstance? Instance { get; set; }
+
+    /// <summary>The effect the instance was made from (a new clip on the source needs a new instance).</summary>
+    public SoundEffect? Effect { get; set; }
+
+    public float Length { get; set; }
+
+    public bool Loop { get; set; }
+
+    public void Started()
+    {
+        startedAt = Stopwatch.GetTimestamp();
+        pausedSeconds = 0;
+        running = true;
+        paused = false;
+    }
+
+    public void Stopped()
+    {
+        running = false;
+        paused = false;
+        pausedSeconds = 0;
+    }
+
+    public void Paused()
+    {
+        if (running && !paused)
+        {
+            pausedSeconds = Elapsed();
+            paused = true;
+        }
+    }
+
+    /// <summary>Whether the clip would still be sounding by the wall clock.</summary>
+    public bool SoundingByClock => running && !paused && (Loop || Elapsed() < Length);
+
+    /// <summary>Seconds into the clip.</summary>
+    public float Position
+    {
+        get
+        {
+            if (!running)
+            {
+                return 0f;
+            }
+
+            double t = paused ? pausedSeconds : Elapsed();
+            if (Length <= 0)
+            {
+                return 0f;
+            }
+
+            return (float)(Loop ? t % Length : Math.Min(t, Length));
+        }
+    }
+
+    private double Elapsed() => Stopwatch.GetElapsedTime(startedAt).TotalSeconds;
+}

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using Zirafel.Platform.Logging;
+
+namespace Zirafel.Desktop.Rendering;
+
+/// <summary>
+/// Picks the font the game's text is drawn with. We ship none: the first friendly face the system
+/// has wins, in the order of <see cref="PreferredFaces"/> (found by file name in the system's font
+/// folders, or through fc-match where it exists), then the platform's default sans. A --font file
+/// overrides the search. With no font at all, one log line says what to install.
+/// </summary>
+internal static class FontResolver
+{
+    /// <summary>The faces we look for, friendliest first, with the file names they usually carry.</summary>
+    internal static readonly (string Family, string[] Files)[] PreferredFaces =
+    [
+        ("Comic Neue", ["ComicNeue-Regular.ttf", "ComicNeue-Bold.ttf", "ComicNeue.ttf"]),
+        ("Comic Sans MS", ["comic.ttf", "Comic Sans MS.ttf", "ComicSansMS.ttf"]),
+        ("Chalkboard", ["Chalkboard.ttf", "ChalkboardSE.ttf"]),
+        ("Nunito", ["Nunito-Regular.ttf", "Nunito[wght].ttf", "Nunito-VariableFont_wght.ttf"]),
+        ("DejaVu Sans", ["DejaVuSans.ttf"]),
+    ];
+
+    /// <summary>The usual default sans faces of the desktops, by file name, tried last.</summary>
+    internal static readonly string[] DefaultSansFiles =
+    [
+        "NotoSans-Regular.ttf", "LiberationSans-Regular.ttf", "FreeSans.ttf", "Cantarell-Regular.otf",
+        "segoeui.ttf", "arial.ttf", "Arial.ttf", "Helvetica.ttf",
+    ];
+
+    /// <summary>The path of the font to use, or null (already logged) when there is none.</summary>
+    public static string? Resolve(string? overrideFile)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideFile))
+        {
+            if (File.Exists(overrideFile))
+            {
+                return Path.GetFullPath(overrideFile);
+            }
+
+            EngineLog.Error($"The font file {overrideFile} given with --font does not exist; looking for a system font instead.");
+        }
+
+        Dictionary<string, string> installed = IndexFontFolders();
+        foreach ((string family, string[] files) in PreferredFaces)
+        {
+            string? path = FindFile(installed, files) ?? AskFontConfig(family);
+            if (path != null)
+            {
+                return path;
+            }
+        }
+
+        string? fallback = AskFontConfig("sans-serif", requireFamily: false) ?? FindFile(installed, DefaultSansFiles);
+        if (fallback != null)
+        {
+            return fallback;
+        }
+
+        EngineLog.Error("No font for the game's text was found: install Comic Neue, Nunito or DejaVu Sans (Debian: fonts-dejavu-core), or pass --font FILE.TTF; text is not drawn.");
+        return null;
+    }
+
+    /// <summary>The folders where this platform keeps its fonts.</summary>
+    internal static IEnumerable<string> FontFolders()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+        {
+            yield return Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            yield return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Microsoft", "Windows", "Fonts");
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            yield return "/System/Library/Fonts";
+            yield return "/Library/Fonts";
+            yield return Path.Combine(home, "Library", "Fonts");
+        }
+        else
+        {
+            string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            yield return Path.Combine(string.IsNullOrEmpty(dataHome) ? Path.Combine(home, ".local", "share") : dataHome, "fonts");
+            yield return Path.Combine(home, ".fonts");
+            yield return "/usr/local/share/fonts";
+            yield return "/usr/share/fonts";
+        }
+    }
+
+    private static Dictionary<string, string> IndexFontFolders()
+    {
+        var index = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (string folder in FontFolders())
+        {
+            if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
+            {
+                continue;
+            }
+
+            try
+            {
+                var walk = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, MaxRecursionDepth = 6 };
+                foreach (string file in Directory.EnumerateFiles(folder, "*.*", walk))
+                {
+                    index.TryAdd(Path.GetFileName(file), file);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // An unreadable font folder holds nothing we can use.
+            }
+        }
+
+        return index;
+    }
+
+    private static string? FindFile(Dictionary<string, string> installed, string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (installed.TryGetValue(name, out string? path))
+            {
+                return path;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Asks fc-match for a family; with <paramref name="requireFamily"/> a substitute face does not count.</summary>
+    private static string? AskFontConfig(string family, bool requireFamily = true)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return null;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("--format=%{family}\n%{file}");
+            start.ArgumentList.Add(family);
+            using Process? process = Process.Start(start);
+            if (process == null)
+            {
+                return null;
+            }
+
+            string output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(3000) || process.ExitCode != 0)
+            {
+                return null;
+            }
+
+            string[] lines = output.Split('\n');
+            if (lines.Length < 2)
+            {
+                return null;
+            }
+
+            bool familyMatches = lines[0].Split(',').Any(f => string.Equals(f.Trim(), family, StringComparison.OrdinalIgnoreCase));
+            string file = lines[1].Trim();
+            bool usable = file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+            return usable && (familyMatches || !requireFamily) && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            // No fc-match on this system: the folder search above is all we have.
+            return null;
+        }
+    }
+}

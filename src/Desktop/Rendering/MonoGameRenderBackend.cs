@@ -1,0 +1,282 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Zirafel.Platform.Graphics;
+using Zirafel.Platform.Rendering;
+using NumericsMatrix = System.Numerics.Matrix3x2;
+using NumericsVector = System.Numerics.Vector2;
+
+namespace Zirafel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's passes with MonoGame into an offscreen frame the size of the screen, which
+/// <see cref="Present"/> then copies to the window, so a read-back returns exactly what was shown.
+/// The engine's screen coordinates have their origin at the bottom left; the frame's pixels have
+/// theirs at the top left. The conversion happens here and nowhere else: every position goes
+/// through the pass's matrix and then the flip <c>y → height − y</c>.
+/// </summary>
+internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly QuadBatch batch;
+    private readonly GpuTextureCache textures;
+    private readonly TextDrawer text;
+    private readonly Texture2D white;
+    private readonly Texture2D circleHole;
+    private RenderTarget2D? frame;
+    private bool frameDrawn;
+    private Rectangle viewport;
+
+    public MonoGameRenderBackend(GraphicsDevice device, string? fontFile)
+    {
+        this.device = device;
+        batch = new QuadBatch(device);
+        textures = new GpuTextureCache(device);
+        text = new TextDrawer(fontFile);
+        white = new Texture2D(device, 1, 1);
+        white.SetData([Color.White]);
+        circleHole = CircleHoleTexture.Create(device);
+    }
+
+    /// <summary>Stopwatch timestamps of the last frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/> (the bench reads them).</summary>
+    public long LastBeginTimestamp { get; private set; }
+
+    public long LastEndTimestamp { get; private set; }
+
+    public bool HasFont => text.HasFont;
+
+    public int FrameWidth { get; private set; }
+
+    public int FrameHeight { get; private set; }
+
+    public void BeginFrame(int width, int height)
+    {
+        LastBeginTimestamp = Stopwatch.GetTimestamp();
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (frame == null || frame.Width != width || frame.Height != height)
+        {
+            frame?.Dispose();
+            frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        }
+
+        FrameWidth = width;
+        FrameHeight = height;
+        device.SetRenderTarget(frame);
+        device.Viewport = new Viewport(0, 0, width, height);
+        device.Clear(Color.Black);
+    }
+
+    public void DrawPass(RenderPass pass)
+    {
+        if (frame == null)
+        {
+            return;
+        }
+
+        RectF px = pass.PixelViewport;
+        int left = Math.Clamp((int)MathF.Round(px.X), 0, FrameWidth);
+        int right = Math.Clamp((int)MathF.Round(px.XMax), 0, FrameWidth);
+        int top = Math.Clamp(FrameHeight - (int)MathF.Round(px.YMax), 0, FrameHeight);
+        int bottom = Math.Clamp(FrameHeight - (int)MathF.Round(px.Y), 0, FrameHeight);
+        if (right <= left || bottom <= top)
+        {
+            return;
+        }
+
+        viewport = new Rectangle(left, top, right - left, bottom - top);
+        device.Viewport = new Viewport(viewport);
+        if (pass.Clear is ColorF clear)
+        {
+            device.Clear(Premultiply(clear));
+        }
+
+        batch.Begin(viewport, BlendState.AlphaBlend);
+        NumericsMatrix toTarget = pass.ToScreen * new NumericsMatrix(1, 0, 0, -1, 0, FrameHeight);
+        float pixelsPerUnit = pass.UnitsPerPixel > 0 ? 1f / pass.UnitsPerPixel : 1f;
+        ReadOnlySpan<DrawItem> items = pass.Items.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly DrawItem item = ref items[i];
+            if (!SetClip(item, toTarget))
+            {
+                continue;
+            }
+
+            switch (item.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(item, toTarget);
+                    break;
+                case DrawKind.Text:
+                    text.Draw(batch, item, ToXna(NumericsVector.Transform(item.C0, toTarget)), item.TextSize * pixelsPerUnit, item.WrapWidth * pixelsPerUnit, Premultiply(item.Color));
+                    break;
+                case DrawKind.CircleMask:
+                    DrawCircleMask(item, toTarget);
+                    break;
+            }
+        }
+
+        batch.Flush();
+    }
+
+    public void EndFrame()
+    {
+        batch.Flush();
+        device.SetRenderTarget(null);
+        frameDrawn = frame != null;
+        LastEndTimestamp = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Copies the last drawn frame to the window's back buffer (stretched if the window changed size since).</summary>
+    public void Present(int backBufferWidth, int backBufferHeight)
+    {
+        device.SetRenderTarget(null);
+        var whole = new Rectangle(0, 0, backBufferWidth, backBufferHeight);
+        device.Viewport = new Viewport(whole);
+        device.Clear(Color.Black);
+        if (frame == null || !frameDrawn)
+        {
+            return;
+        }
+
+        batch.Begin(whole, BlendState.Opaque);
+        batch.AddRectangle(frame, SamplerState.LinearClamp, Color.White, 0, 0, backBufferWidth, backBufferHeight);
+        batch.Flush();
+    }
+
+    public Color32[]? ReadPixels(int x, int y, int width, int height)
+    {
+        if (frame == null || !frameDrawn)
+        {
+            return null;
+        }
+
+        int left = Math.Clamp(x, 0, FrameWidth);
+        int bottom = Math.Clamp(y, 0, FrameHeight);
+        int right = Math.Clamp(x + width, 0, FrameWidth);
+        int topEdge = Math.Clamp(y + height, 0, FrameHeight);
+        int w = right - left;
+        int h = topEdge - bottom;
+        if (w <= 0 || h <= 0)
+        {
+            return null;
+        }
+
+        // The frame's rows run top-down; the engine wants them from the bottom.
+        var topDown = new Color32[w * h];
+        frame.GetData(0, new Rectangle(left, FrameHeight - topEdge, w, h), topDown, 0, topDown.Length);
+        var bottomUp = new Color32[w * h];
+        for (int row = 0; row < h; row++)
+        {
+            Array.Copy(topDown, (h - 1 - row) * w, bottomUp, row * w, w);
+        }
+
+        return bottomUp;
+    }
+
+    public (float Width, float Height) MeasureText(string text, float pixelHeight) => this.text.Measure(text, pixelHeight);
+
+    public void Dispose()
+    {
+        frame?.Dispose();
+        white.Dispose();
+        circleHole.Dispose();
+        batch.Dispose();
+    }
+
+    private static Color Premultiply(ColorF c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(c.R * a, c.G * a, c.B * a, a);
+    }
+
+    private static Vector2 ToXna(NumericsVector v) => new(v.X, v.Y);
+
+    /// <summary>Sets the scissor rectangle for an item; false when its clip leaves nothing to draw.</summary>
+    private bool SetClip(in DrawItem item, in NumericsMatrix toTarget)
+    {
+        if (!item.HasClip)
+        {
+            batch.SetScissor(null);
+            return true;
+        }
+
+        NumericsVector a = NumericsVector.Transform(item.Clip.Min, toTarget);
+        NumericsVector b = NumericsVector.Transform(item.Clip.Max, toTarget);
+        int left = Math.Max(viewport.Left, (int)MathF.Round(MathF.Min(a.X, b.X)));
+        int right = Math.Min(viewport.Right, (int)MathF.Round(MathF.Max(a.X, b.X)));
+        int top = Math.Max(viewport.Top, (int)MathF.Round(MathF.Min(a.Y, b.Y)));
+        int bottom = Math.Min(viewport.Bottom, (int)MathF.Round(MathF.Max(a.Y, b.Y)));
+        if (right <= left || bottom <= top)
+        {
+            return false;
+        }
+
+        batch.SetScissor(new Rectangle(left, top, right - left, bottom - top));
+        return true;
+    }
+
+    private void DrawQuad(in DrawItem item, in NumericsMatrix toTarget)
+    {
+        Texture2D texture = item.Texture == null ? white : textures.Get(item.Texture);
+        SamplerState sampler = item.Texture is { Bilinear: false } ? SamplerState.PointClamp : SamplerState.LinearClamp;
+        RectF uv = item.Uv;
+        batch.Add(
+            texture,
+            sampler,
+            Premultiply(item.Color),
+            ToXna(NumericsVector.Transform(item.C0, toTarget)),
+            new Vector2(uv.X, uv.Y),
+            ToXna(NumericsVector.Transform(item.C1, toTarget)),
+            new Vector2(uv.XMax, uv.Y),
+            ToXna(NumericsVector.Transform(item.C2, toTarget)),
+            new Vector2(uv.XMax, uv.YMax),
+            ToXna(NumericsVector.Transform(item.C3, toTarget)),
+            new Vector2(uv.X, uv.YMax));
+    }
+
+    /// <summary>Covers the pass viewport but a circle: the hole texture over the circle's square, plain quads around it.</summary>
+    private void DrawCircleMask(in DrawItem item, in NumericsMatrix toTarget)
+    {
+        Color color = Premultiply(item.Color);
+        NumericsVector centre = NumericsVector.Transform(item.C0, toTarget);
+        float radius = MathF.Max(0f, item.Radius * new NumericsVector(toTarget.M11, toTarget.M12).Length());
+        float left = viewport.Left;
+        float top = viewport.Top;
+        float right = viewport.Right;
+        float bottom = viewport.Bottom;
+        if (radius < 0.5f)
+        {
+            batch.AddRectangle(white, SamplerState.PointClamp, color, left, top, right, bottom);
+            return;
+        }
+
+        float holeLeft = centre.X - radius;
+        float holeRight = centre.X + radius;
+        float holeTop = centre.Y - radius;
+        float holeBottom = centre.Y + radius;
+        if (holeRight > left && holeLeft < right && holeBottom > top && holeTop < bottom)
+        {
+            batch.AddRectangle(circleHole, SamplerState.LinearClamp, color, holeLeft, holeTop, holeRight, holeBottom);
+        }
+
+        // Four strips around the hole's square, not overlapping, so a see-through colour stays even.
+        float innerLeft = Math.Clamp(holeLeft, left, right);
+        float innerRight = Math.Clamp(holeRight, left, right);
+        float innerTop = Math.Clamp(holeTop, top, bottom);
+        float innerBottom = Math.Clamp(holeBottom, top, bottom);
+        AddStrip(color, left, top, innerLeft, bottom);
+        AddStrip(color, innerRight, top, right, bottom);
+        AddStrip(color, innerLeft, top, innerRight, innerTop);
+        AddStrip(color, innerLeft, innerBottom, innerRight, bottom);
+    }
+
+    private void AddStrip(Color color, float left, float top, float right, float bottom)
+    {
+        if (right > left && bottom > top)
+        {
+            batch.AddRectangle(white, SamplerState.PointClamp, color, left, top, right, bottom);
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Rendering;
+
+namespace Zirafel.Desktop.Rendering;
+
+/// <summary>
+/// Lays out and draws text items with FontStashSharp. Glyphs are rasterised at a few sizes only
+/// (whole pixels up to <see cref="ExactSizeLimit"/>, then eight steps per octave) and scaled to the
+/// exact size, so text that grows in a tween does not fill the glyph atlas. Lines break at "\n"
+/// and, with a wrap width, between words; the block of lines is centred on the item's anchor.
+/// Layouts are cached by text, size and wrap width, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class TextDrawer
+{
+    private const float ExactSizeLimit = 48f;
+    private const int MaxCachedLayouts = 1024;
+
+    private readonly FontSystem? fonts;
+    private readonly Dictionary<(string Text, float Size, float Wrap), TextLayout> layouts = [];
+
+    public TextDrawer(string? fontFile)
+    {
+        if (fontFile == null)
+        {
+            return;
+        }
+
+        try
+        {
+            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+            system.AddFont(File.ReadAllBytes(fontFile));
+            fonts = system;
+            EngineLog.Info($"Text is drawn with {fontFile}.");
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"The font {fontFile} cannot be used ({e.GetType().Name}: {e.Message}); text is not drawn. Pass another one with --font FILE.TTF.");
+        }
+    }
+
+    public bool HasFont => fonts != null;
+
+    /// <summary>Draws a text item whose anchor is already in target pixels, at a line height of <paramref name="pixelHeight"/>.</summary>
+    public void Draw(QuadBatch batch, in DrawItem item, Vector2 anchor, float pixelHeight, float wrapPixels, Color color)
+    {
+        if (fonts == null || string.IsNullOrEmpty(item.Text) || pixelHeight < 1f || float.IsNaN(pixelHeight))
+        {
+            return;
+        }
+
+        float size = GlyphSize(pixelHeight);
+        float scale = pixelHeight / size;
+        DynamicSpriteFont font = fonts.GetFont(size);
+        TextLayout layout = Layout(font, item.Text, size, wrapPixels > 0 ? wrapPixels / scale : 0);
+        float lineHeight = font.LineHeight * scale;
+        float top = anchor.Y - (layout.Lines.Length * lineHeight / 2f);
+        var glyphScale = new Vector2(scale, scale);
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float width = layout.Widths[i] * scale;
+            float x = item.Alignment switch
+            {
+                TextAlignment.Left => anchor.X,
+                TextAlignment.Right => anchor.X - width,
+                _ => anchor.X - (width / 2f),
+            };
+            font.DrawText(batch, layout.Lines[i], new Vector2(x, top + (i * lineHeight)), color, scale: glyphScale);
+        }
+    }
+
+    /// <summary>The width and height in pixels of <paramref name="text"/> at a line height of <paramref name="pixelHeight"/>.</summary>
+    public (float Width, float Height) Measure(string text, float pixelHeight)
+    {
+        if (fonts == null || string.IsNullOrEmpty(text) || pixelHeight < 1f || float.IsNaN(pixelHeight))
+        {
+            return (0, 0);
+        }
+
+        float size = GlyphSize(pixelHeight);
+        float scale = pixelHeight / size;
+        DynamicSpriteFont font = fonts.GetFont(size);
+        TextLayout layout = Layout(font, text, size, 0);
+        return (layout.MaxWidth * scale, layout.Lines.Length * font.LineHeight * scale);
+    }
+
+    /// <summary>The size glyphs are rasterised at for a wanted pixel height.</summary>
+    internal static float GlyphSize(float pixelHeight)
+    {
+        if (pixelHeight <= ExactSizeLimit)
+        {
+            return MathF.Max(1f, MathF.Round(pixelHeight));
+        }
+
+        float steps = MathF.Round(MathF.Log2(pixelHeight) * 8f);
+        return MathF.Round(MathF.Pow(2f, steps / 8f));
+    }
+
+    private TextLayout Layout(DynamicSpriteFont font, string text, float size, float wrap)
+    {
+        wrap = MathF.Round(wrap);
+        var key = (text, size, wrap);
+        if (layouts.TryGetValue(key, out TextLayout? cached))
+        {
+            return cached;
+        }
+
+        if (layouts.Count >= MaxCachedLayouts)
+        {
+            layouts.Clear();
+        }
+
+        var lines = new List<string>();
+        foreach (string paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
+        {
+            if (wrap <= 0)
+            {
+                lines.Add(paragraph);
+                continue;
+            }
+
+            string current = "";
+            foreach (string word in paragraph.Split(' '))
+            {
+                string candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && font.MeasureString(candidate).X > wrap)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+
+            lines.Add(current);
+        }
+
+        string[] array = [.. lines];
+        var layout = new TextLayout(array, [.. array.Select(l => l.Length == 0 ? 0f : font.MeasureString(l).X)]);
+        layouts[key] = layout;
+        return layout;
+    }
+}

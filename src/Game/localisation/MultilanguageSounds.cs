@@ -1,0 +1,136 @@
+using Helpers;
+using Zirafel.Platform.Audio;
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Resources;
+using Zirafel.Platform.Services;
+
+namespace Model;
+
+/// <summary>
+/// The localised voice clips: the voice table "multilanguage-sounds" (under "Game/", else "Model/")
+/// names each group's items, and every clip of every language is loaded once at start-up into a table
+/// [group, language index, item]. <see cref="getSound"/> picks the current language's clip. A
+/// missing table or clip is logged once; its lookups give no clip and the game goes on.
+/// </summary>
+public sealed class MultilanguageSounds
+{
+    /// <summary>The clip folder under the table's root.</summary>
+    public const string PATH = "MultilangSounds/";
+
+    public const int AUDIO_INST_CORRECT = 0;
+    public const int AUDIO_INST_TRY_AGAIN = 1;
+    public const int AUDIO_INST_WELCOME = 2;
+
+    /// <summary>The singleton; none until <see cref="Init"/>.</summary>
+    public static MultilanguageSounds? instance;
+
+    /// <summary>The clip sub-folder of each language index.</summary>
+    private readonly string[] languages = ["ENG", "SPA"];
+
+    private readonly string? dataText;
+    private readonly MultilanguageSoundJsonFrame? json;
+    private AudioClip?[,,] sounds = new AudioClip?[0, 0, 0];
+    private string?[] hashKeys = [];
+    private readonly string sourcePath = "Game/";
+
+    private MultilanguageSounds()
+    {
+        dataText = PlatformServices.Resources.TryReadText("Game/multilanguage-sounds");
+        if (dataText == null)
+        {
+            sourcePath = "Model/";
+            dataText = PlatformServices.Resources.TryReadText("Model/multilanguage-sounds");
+        }
+
+        if (dataText == null)
+        {
+            EngineLog.Error("The voice table is missing: neither Game/multilanguage-sounds nor Model/multilanguage-sounds exists; no voice clip plays.");
+            return;
+        }
+
+        json = JsonTableReader.Parse<MultilanguageSoundJsonFrame>(dataText, sourcePath + "multilanguage-sounds");
+        hashKeys = new string?[json?.groupSounds?.Length ?? 0];
+        loadSounds();
+    }
+
+    /// <summary>Creates the singleton if there is none.</summary>
+    public static void Init() => instance ??= new MultilanguageSounds();
+
+    /// <summary>
+    /// The clip of item <paramref name="index"/> of group <paramref name="name"/> in the current
+    /// language; null for an empty slot, and null with a log line for an unknown group or item.
+    /// </summary>
+    public AudioClip? getSound(string name, int index)
+    {
+        int group = getGroupID(name);
+        int language = MultilanguageManager.instance?.language() ?? MultilanguageManager.ENG;
+        if (group < 0)
+        {
+            EngineLog.Error($"The voice table has no group '{name}'.");
+            return null;
+        }
+
+        if (language < 0 || language >= sounds.GetLength(1) || index < 0 || index >= sounds.GetLength(2))
+        {
+            EngineLog.Error($"The voice table has no item {index} of group '{name}' in language {language}.");
+            return null;
+        }
+
+        return sounds[group, language, index];
+    }
+
+    /// <summary>Loads every clip of every group in both languages (slots of missing clips stay empty).</summary>
+    public void loadSounds()
+    {
+        GroupSoundsJsonArray?[] groups = json?.groupSounds ?? [];
+        int maxItems = 0;
+        foreach (GroupSoundsJsonArray? group in groups)
+        {
+            maxItems = Math.Max(maxItems, group?.paths?.Length ?? 0);
+        }
+
+        sounds = new AudioClip?[groups.Length, languages.Length, maxItems];
+        hashKeys = new string?[groups.Length];
+        for (int i = 0; i < groups.Length; i++)
+        {
+            hashKeys[i] = groups[i]?.nameID;
+            string?[] paths = groups[i]?.paths ?? [];
+            for (int j = 0; j < languages.Length; j++)
+            {
+                for (int k = 0; k < paths.Length; k++)
+                {
+                    sounds[i, j, k] = LoadClip(hashKeys[i], paths[k], j, k);
+                }
+            }
+        }
+    }
+
+    /// <summary>Logs the voice table's text.</summary>
+    public void print() => EngineLog.Info(dataText ?? "");
+
+    /// <summary>Forgets the singleton (tests start each process afresh).</summary>
+    internal static void ResetStatics() => instance = null;
+
+    private AudioClip? LoadClip(string? group, string? item, int language, int position)
+    {
+        string[] pieces = (item ?? "").Split('|');
+        string? clipName = pieces.Length == 1 ? pieces[0] : language < pieces.Length ? pieces[language] : null;
+        if (string.IsNullOrEmpty(clipName))
+        {
+            EngineLog.Error($"The voice table names no {languages[language]} clip for item {position} of group '{group}'; that slot stays empty.");
+            return null;
+        }
+
+        string path = sourcePath + PATH + languages[language] + "/" + clipName;
+        byte[]? bytes = PlatformServices.Resources.TryReadBytes(path, ResourceStore.AudioExtensions);
+        if (bytes == null)
+        {
+            EngineLog.Error($"The voice clip {path} is missing; item {position} of group '{group}' stays silent in {languages[language]}.");
+            return null;
+        }
+
+        return AudioClipLoader.Load(path, bytes);
+    }
+
+    private int getGroupID(string name) => Array.IndexOf(hashKeys, name);
+}

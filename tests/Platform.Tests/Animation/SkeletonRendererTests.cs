@@ -1,0 +1,146 @@
+using System.Numerics;
+using Zirafel.Platform.Animation;
+using Zirafel.Platform.Rendering;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Tests.Scene;
+
+namespace Zirafel.Platform.Tests.Animation;
+
+public sealed class SkeletonRendererTests : IDisposable
+{
+    private const string Animations = """
+        {
+          "turn": { "duration": 1, "bones": { "arm": { "rotate": [ { "time": 0, "angle": 0 }, { "time": 1, "angle": 80 } ] } } },
+          "raise": { "duration": 1, "bones": { "arm": { "rotate": [ { "time": 0, "angle": 30 } ] } } }
+        }
+        """;
+
+    private readonly EngineTestWorld test = new(step: 0.25);
+    private readonly SkeletonData data = TestSkeletons.Load(Animations);
+
+    public void Dispose() => test.Dispose();
+
+    [Fact]
+    public void The_frame_loop_advances_the_animation_and_the_items_are_drawn_at_the_object()
+    {
+        SkeletonRenderer figure = MakeFigure(new Vector3(10, 0, 0));
+        figure.AnimationName = "turn";
+
+        test.Frames(3); // deltas 0, 0.25, 0.25
+
+        Assert.Equal(0.5f, figure.State!.GetCurrent(0)!.Time, 4);
+        Assert.Equal(40f, figure.Skeleton!.FindBone("arm")!.Rotation, 3);
+        var list = new DrawList();
+        figure.Emit(list);
+        Assert.Equal(3, list.Count);
+        Assert.Equal(11f, list.Items[1].C0.X, 3); // the hand's corner: arm at (1, 4), object at x = 10
+        Assert.Equal(4f, list.Items[1].C0.Y, 3);
+        Assert.Equal(128 / 255f, list.Items[1].Color.A, 3);
+    }
+
+    [Fact]
+    public void An_animation_set_after_the_update_is_posed_before_drawing()
+    {
+        SkeletonRenderer figure = MakeFigure(Vector3.Zero);
+        figure.AnimationName = "turn";
+        test.Frames(2);
+
+        figure.AnimationName = "raise";
+        figure.Emit(new DrawList());
+
+        Assert.Equal(30f, figure.Skeleton!.FindBone("arm")!.Rotation, 3);
+    }
+
+    [Fact]
+    public void A_clone_shares_the_data_but_poses_its_own_instance()
+    {
+        SkeletonRenderer template = MakeFigure(Vector3.Zero);
+        template.SkinName = "pink";
+        template.AnimationName = "turn";
+        test.Frames(3);
+
+        SceneObject copyObject = template.SceneObject.Clone();
+        SkeletonRenderer copy = copyObject.GetComponent<SkeletonRenderer>()!;
+        copy.Advance(0.25f);
+
+        Assert.Same(template.Data, copy.Data);
+        Assert.NotSame(template.Skeleton, copy.Skeleton);
+        Assert.Equal("pink", copy.SkinName);
+        Assert.Equal("turn", copy.AnimationName);
+        Assert.Equal(0.25f, copy.State!.GetCurrent(0)!.Time, 4);
+        Assert.Equal(0.5f, template.State!.GetCurrent(0)!.Time, 4);
+    }
+
+    [Fact]
+    public void A_following_object_takes_its_bones_place_through_a_mirrored_figure_and_keeps_its_z()
+    {
+        SkeletonRenderer figure = MakeFigure(new Vector3(5, 0, 0));
+        figure.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var hand = new SceneObject(test.World, "hand", figure.Transform);
+        hand.Transform.Position = new Vector3(0, 0, -2);
+        BoneFollower follower = hand.AddComponent<BoneFollower>();
+        follower.BoneName = "arm";
+
+        test.Frames(1);
+
+        Vector3 p = hand.Transform.Position;
+        Assert.Equal(4f, p.X, 3); // skeleton-space x = 1, mirrored about the object at x = 5
+        Assert.Equal(4f, p.Y, 3);
+        Assert.Equal(-2f, p.Z, 3);
+    }
+
+    [Fact]
+    public void A_constraint_runs_after_the_animation_and_a_driving_follower_moves_its_bone()
+    {
+        SkeletonRenderer figure = MakeFigure(Vector3.Zero);
+        figure.AnimationName = "turn";
+        var eye = new SceneObject(test.World, "eye", figure.Transform);
+        BoneFollower driver = eye.AddComponent<BoneFollower>();
+        driver.Mode = BoneFollowMode.DriveBone;
+        driver.BoneName = "arm";
+        Assert.Equal(new Vector2(1, 4), new Vector2(eye.Transform.Position.X, eye.Transform.Position.Y)); // placed on its bone
+        MoveTo constraint = figure.SceneObject.AddComponent<MoveTo>();
+        constraint.Follower = eye.Transform;
+        constraint.Goal = new Vector3(3, 3, 0);
+
+        test.Frames(3);
+
+        Assert.Equal(40f, constraint.ArmRotationSeen, 3);
+        Bone arm = figure.Skeleton!.FindBone("arm")!;
+        Assert.True(Vector2.Distance(new Vector2(3, 3), arm.WorldPosition) < 1e-4f, $"arm at {arm.WorldPosition}");
+        SkeletonDrawItem hand = figure.Skeleton.GetDrawItems().Single(i => i.Slot.Name == "front");
+        Assert.True(Vector2.Distance(new Vector2(3, 3), hand.World.Translation) < 1e-4f);
+
+        constraint.Enabled = false;
+        constraint.Goal = new Vector3(-9, -9, 0);
+        test.Frames(1);
+        Assert.NotEqual(-9f, eye.Transform.Position.X);
+    }
+
+    private SkeletonRenderer MakeFigure(Vector3 position)
+    {
+        var o = new SceneObject(test.World, "figure");
+        o.Transform.Position = position;
+        SkeletonRenderer r = o.AddComponent<SkeletonRenderer>();
+        r.Data = data;
+        return r;
+    }
+
+    private sealed class MoveTo : BoneConstraint
+    {
+        public Transform? Follower { get; set; }
+
+        public Vector3 Goal { get; set; }
+
+        public float ArmRotationSeen { get; private set; }
+
+        protected override void AdjustBones(SkeletonRenderer skeleton)
+        {
+            ArmRotationSeen = skeleton.Skeleton!.FindBone("arm")!.Rotation;
+            if (Follower != null)
+            {
+                Follower.Position = Goal;
+            }
+        }
+    }
+}
