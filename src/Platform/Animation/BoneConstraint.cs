@@ -12,10 +12,8 @@ namespace Zirafel.Platform.Animation;
 /// </summary>
 public abstract class BoneConstraint : Component
 {
-    [NotCloned]
     private SkeletonRenderer? attached;
 
-    [NotCloned]
     private Action<SkeletonRenderer>? handler;
 
     /// <summary>The renderer whose skeleton is adjusted; when null, the nearest one on this object or above.</summary>

@@ -10,50 +10,26 @@ namespace Zirafel.Platform.Animation;
 /// the bone's world position (and, with <see cref="FollowRotation"/>, its rotation) after every
 /// skeleton update; in <see cref="BoneFollowMode.DriveBone"/> the bone takes the object's position,
 /// so that a constraint can move the object and the bone goes with it. The object keeps its own z.
-/// When it is first attached to its bone, the object is moved onto it, in either mode.
+/// The renderer is found when the follower is enabled; the bone is looked up again whenever
+/// <see cref="BoneName"/> or the renderer's skeleton instance changes, and the object is moved onto
+/// its bone at that moment, in either mode.
 /// </summary>
 public sealed class BoneFollower : Component
 {
-    private SkeletonRenderer? skeletonRenderer;
-    private string boneName = "";
-
-    [NotCloned]
     private SkeletonRenderer? attached;
 
-    [NotCloned]
     private Bone? bone;
 
-    [NotCloned]
-    private bool placed;
+    private Skeleton? boundSkeleton;
 
-    [NotCloned]
+    private string? boundName;
+
     private bool missingReported;
 
-    /// <summary>The renderer whose bone is followed; when null, the nearest one on the parent or above.</summary>
-    public SkeletonRenderer? SkeletonRenderer
-    {
-        get => skeletonRenderer;
-        set
-        {
-            skeletonRenderer = value;
-            if (attached != null)
-            {
-                Detach();
-                Attach();
-            }
-        }
-    }
+    /// <summary>The renderer whose bone is followed; when null, the nearest one on the parent or above. Read when enabled.</summary>
+    public SkeletonRenderer? SkeletonRenderer { get; set; }
 
-    public string BoneName
-    {
-        get => boneName;
-        set
-        {
-            boneName = value;
-            placed = false;
-            Rebind();
-        }
-    }
+    public string BoneName { get; set; } = "";
 
     public BoneFollowMode Mode { get; set; } = BoneFollowMode.FollowBone;
 
@@ -61,31 +37,40 @@ public sealed class BoneFollower : Component
     public bool FollowRotation { get; set; }
 
     /// <summary>The bone of the attached skeleton instance, or null.</summary>
-    public Bone? Bone => bone;
-
-    protected internal override void OnEnabled() => Attach();
-
-    protected internal override void OnDisabled() => Detach();
-
-    /// <summary>Finds the bone again (the renderer calls it when it makes a new skeleton instance).</summary>
-    internal void Rebind()
+    public Bone? Bone
     {
-        bone = attached?.Skeleton?.FindBone(boneName);
-        if (attached?.Skeleton is { } skeleton && bone == null && !missingReported)
+        get
         {
-            missingReported = true;
-            EngineLog.Warning($"Bone follower {Name}: skeleton {skeleton.Data.Name} has no bone \"{boneName}\"");
+            Bind();
+            return bone;
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        attached = SkeletonRenderer ?? SceneObject.Transform.Parent?.Owner.GetComponentInParent<SkeletonRenderer>();
+        if (attached == null)
+        {
+            Report("no skeleton renderer to follow");
+            return;
         }
 
-        if (bone != null && !placed)
-        {
-            placed = true;
-            TakeBonePlacement();
-        }
+        Bind();
+        attached.AddFollower(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        attached?.RemoveFollower(this);
+        attached = null;
+        bone = null;
+        boundSkeleton = null;
+        boundName = null;
     }
 
     internal void TakeBonePlacement()
     {
+        Bind();
         if (bone == null || attached == null)
         {
             return;
@@ -103,6 +88,7 @@ public sealed class BoneFollower : Component
 
     internal void DriveBone()
     {
+        Bind();
         if (bone == null || attached == null)
         {
             return;
@@ -115,28 +101,34 @@ public sealed class BoneFollower : Component
         bone.UpdateWorldTransform();
     }
 
-    private void Attach()
+    private void Bind()
     {
-        attached = skeletonRenderer ?? SceneObject.Transform.Parent?.Owner.GetComponentInParent<SkeletonRenderer>();
-        if (attached == null)
+        Skeleton? skeleton = attached?.Skeleton;
+        if (skeleton == boundSkeleton && BoneName == boundName)
         {
-            if (!missingReported)
-            {
-                missingReported = true;
-                EngineLog.Warning($"Bone follower {Name}: no skeleton renderer to follow");
-            }
-
             return;
         }
 
-        Rebind();
-        attached.AddFollower(this);
+        boundSkeleton = skeleton;
+        boundName = BoneName;
+        bone = skeleton?.FindBone(BoneName);
+        if (skeleton != null && bone == null)
+        {
+            Report($"skeleton {skeleton.Data.Name} has no bone \"{BoneName}\"");
+        }
+
+        if (bone != null)
+        {
+            TakeBonePlacement();
+        }
     }
 
-    private void Detach()
+    private void Report(string problem)
     {
-        attached?.RemoveFollower(this);
-        attached = null;
-        bone = null;
+        if (!missingReported)
+        {
+            missingReported = true;
+            EngineLog.Warning($"Bone follower {Name}: {problem}");
+        }
     }
 }

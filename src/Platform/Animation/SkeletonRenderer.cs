@@ -23,11 +23,11 @@ namespace Zirafel.Platform.Animation;
 public sealed class SkeletonRenderer : Renderer
 {
     private static readonly RectF FullUv = new(0, 0, 1, 1);
+    private static readonly Comparison<BoneFollower> ByBoneIndex =
+        static (a, b) => (a.Bone?.Data.Index ?? -1).CompareTo(b.Bone?.Data.Index ?? -1);
 
-    [NotCloned]
     private readonly List<BoneFollower> followers = [];
 
-    [NotCloned]
     private readonly List<Action<SkeletonRenderer>> adjusters = [];
 
     private SkeletonData? data;
@@ -35,13 +35,10 @@ public sealed class SkeletonRenderer : Renderer
     private string? startAnimation;
     private bool loop = true;
 
-    [NotCloned]
     private Skeleton? skeleton;
 
-    [NotCloned]
     private AnimationState? state;
 
-    [NotCloned]
     private int posedVersion = -1;
 
     /// <summary>
@@ -210,6 +207,8 @@ public sealed class SkeletonRenderer : Renderer
         finally
         {
             // Even when a constraint fails (the frame loop logs it), the skeleton ends the update posed.
+            // Parents are driven before their children, which read the parents' new placement.
+            followers.Sort(ByBoneIndex);
             foreach (BoneFollower f in followers)
             {
                 if (f.Mode == BoneFollowMode.DriveBone)
@@ -229,6 +228,10 @@ public sealed class SkeletonRenderer : Renderer
     {
         // The copy shares the data and starts its own instance looking like the template does now.
         var template = (SkeletonRenderer)source;
+        data = template.data;
+        skinName = template.SkinName;
+        startAnimation = template.startAnimation;
+        loop = template.loop;
         if (template.state?.GetCurrent(0) is { } current)
         {
             startAnimation = current.AnimationName;
@@ -276,7 +279,6 @@ public sealed class SkeletonRenderer : Renderer
         if (!followers.Contains(follower))
         {
             followers.Add(follower);
-            followers.Sort(static (a, b) => (a.Bone?.Data.Index ?? -1).CompareTo(b.Bone?.Data.Index ?? -1));
         }
     }
 
@@ -313,11 +315,6 @@ public sealed class SkeletonRenderer : Renderer
         if (!string.IsNullOrEmpty(startAnimation))
         {
             state.SetAnimation(0, startAnimation, loop);
-        }
-
-        foreach (BoneFollower f in followers)
-        {
-            f.Rebind();
         }
 
         Pose();

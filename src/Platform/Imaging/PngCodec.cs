@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using StbImageSharp;
-using StbImageWriteSharp;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Logging;
 
@@ -109,7 +108,7 @@ public static class PngCodec
             }
         }
 
-        return Write(topDown, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue);
+        return Write(topDown, width, height, 3);
     }
 
     /// <summary>An 8-bit RGB PNG of packed RGB bytes given bottom row first (3 bytes per pixel).</summary>
@@ -129,7 +128,7 @@ public static class PngCodec
             rgbBottomUp.Slice(y * stride, stride).CopyTo(topDown.AsSpan((height - 1 - y) * stride, stride));
         }
 
-        return Write(topDown, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue);
+        return Write(topDown, width, height, 3);
     }
 
     /// <summary>An 8-bit RGBA PNG of the texture (its alpha as stored).</summary>
@@ -145,7 +144,7 @@ public static class PngCodec
             source.Slice(y * stride, stride).CopyTo(topDown.AsSpan((height - 1 - y) * stride, stride));
         }
 
-        return Write(topDown, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha);
+        return Write(topDown, width, height, 4);
     }
 
     private static ImageResult? DecodeRgba(byte[] bytes, string name, int maxDimension)
@@ -216,10 +215,6 @@ public static class PngCodec
 
     private static byte Premultiply(byte channel, byte alpha) => (byte)(((channel * alpha) + 127) / 255);
 
-    private static byte[] Write(byte[] topDown, int width, int height, StbImageWriteSharp.ColorComponents components)
-    {
-        using var output = new MemoryStream();
-        new ImageWriter().WritePng(topDown, width, height, components, output);
-        return output.ToArray();
-    }
+    private static byte[] Write(byte[] topDown, int width, int height, int channels) =>
+        PngWriter.Write(topDown, width, height, channels);
 }

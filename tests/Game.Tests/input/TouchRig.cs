@@ -15,13 +15,13 @@ namespace Zirafel.Game.Tests.Input;
 /// </summary>
 internal sealed class TouchRig : IDisposable
 {
-    public TouchRig()
+    public TouchRig(double step = 1.0 / 60.0)
     {
         ScreenInfo.Set(1280, 720);
         TouchHandlerInterface.ResetStatics();
         TouchHandler.ResetStatics();
         TouchHandlerExtended.ResetStatics();
-        Game = new GameTestWorld();
+        Game = new GameTestWorld(step);
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         cameraObject.AddComponent<ViewCamera>().OrthographicSize = 3.6f;

@@ -15,7 +15,7 @@ public sealed class SkeletonRendererTests : IDisposable
         }
         """;
 
-    private readonly EngineTestWorld test = new(step: 0.25);
+    private readonly EngineTestWorld test = new(step: 0.1);
     private readonly SkeletonData data = TestSkeletons.Load(Animations);
 
     public void Dispose() => test.Dispose();
@@ -26,7 +26,7 @@ public sealed class SkeletonRendererTests : IDisposable
         SkeletonRenderer figure = MakeFigure(new Vector3(10, 0, 0));
         figure.AnimationName = "turn";
 
-        test.Frames(3); // deltas 0, 0.25, 0.25
+        test.Frames(6); // deltas 0, then 0.1 each
 
         Assert.Equal(0.5f, figure.State!.GetCurrent(0)!.Time, 4);
         Assert.Equal(40f, figure.Skeleton!.FindBone("arm")!.Rotation, 3);
@@ -57,7 +57,7 @@ public sealed class SkeletonRendererTests : IDisposable
         SkeletonRenderer template = MakeFigure(Vector3.Zero);
         template.SkinName = "pink";
         template.AnimationName = "turn";
-        test.Frames(3);
+        test.Frames(6);
 
         SceneObject copyObject = template.SceneObject.Clone();
         SkeletonRenderer copy = copyObject.GetComponent<SkeletonRenderer>()!;
@@ -103,7 +103,7 @@ public sealed class SkeletonRendererTests : IDisposable
         constraint.Follower = eye.Transform;
         constraint.Goal = new Vector3(3, 3, 0);
 
-        test.Frames(3);
+        test.Frames(6);
 
         Assert.Equal(40f, constraint.ArmRotationSeen, 3);
         Bone arm = figure.Skeleton!.FindBone("arm")!;

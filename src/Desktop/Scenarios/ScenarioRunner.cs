@@ -1,0 +1,371 @@
+using System.Globalization;
+using System.Numerics;
+using Zirafel.Desktop.Input;
+using Zirafel.Platform.Core;
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Physics;
+using Zirafel.Platform.Rendering;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.UI;
+
+namespace Zirafel.Desktop.Scenarios;
+
+/// <summary>
+/// Plays a scenario against the running game. It acts at the end of each frame (the world's
+/// FrameEnded), in game time: it carries out the steps that finish at once, and for the others sets
+/// the scripted pointer that the next frame's input reads (the mouse, finger 10). A step that
+/// cannot be carried out ends the run with <see cref="FailedExitCode"/> and one log line naming
+/// the step and the reason; the end of the script (or <c>quit</c>) ends it with 0.
+/// </summary>
+public sealed class ScenarioRunner
+{
+    public const int FailedExitCode = 3;
+
+    private readonly SceneWorld world;
+    private readonly IReadOnlyList<ScenarioStep> steps;
+    private readonly string scriptName;
+    private readonly ScriptedPointer pointer;
+    private readonly Func<string, string?> screenshot;
+    private readonly Action<int> finish;
+    private int index;
+    private int phase;
+    private double phaseStart;
+    private Vector2 from;
+    private Vector2 to;
+    private bool finished;
+
+    /// <param name="screenshot">Writes the presented frame to a path; returns why it failed, or null.</param>
+    /// <param name="finish">Ends the run with an exit code (called once).</param>
+    internal ScenarioRunner(
+        SceneWorld world,
+        IReadOnlyList<ScenarioStep> steps,
+        string scriptName,
+        ScriptedPointer pointer,
+        Func<string, string?> screenshot,
+        Action<int> finish)
+    {
+        this.world = world;
+        this.steps = steps;
+        this.scriptName = scriptName;
+        this.pointer = pointer;
+        this.screenshot = screenshot;
+        this.finish = finish;
+        pointer.Active = true;
+        pointer.Held = false;
+        pointer.Position = new Vector2(-1, -1);
+        world.FrameEnded += OnFrameEnded;
+    }
+
+    public bool Finished => finished;
+
+    /// <summary>Carries out every step that can finish at the end of this frame.</summary>
+    public void OnFrameEnded()
+    {
+        if (finished)
+        {
+            return;
+        }
+
+        SceneWorld previous = SceneWorld.Current;
+        SceneWorld.Current = world;
+        try
+        {
+            double now = GameClock.TimePrecise;
+            while (index < steps.Count)
+            {
+                ScenarioStep step = steps[index];
+                bool done;
+                try
+                {
+                    done = Advance(step, now);
+                }
+                catch (ScenarioException failure)
+                {
+                    End(FailedExitCode, $"Scenario {scriptName} failed at line {step.Line} '{step.Text}': {failure.Message}.");
+                    return;
+                }
+
+                if (finished)
+                {
+                    return;
+                }
+
+                if (!done)
+                {
+                    return;
+                }
+
+                index++;
+                phase = 0;
+            }
+
+            End(0, $"Scenario {scriptName} finished.");
+        }
+        finally
+        {
+            SceneWorld.Current = previous;
+        }
+    }
+
+    /// <summary>Moves a step on; true once it is complete.</summary>
+    private bool Advance(ScenarioStep step, double now)
+    {
+        switch (step.Kind)
+        {
+            case ScenarioStepKind.Wait:
+                if (phase == 0)
+                {
+                    phaseStart = now;
+                    phase = 1;
+                }
+
+                return now - phaseStart >= step.Seconds - 1e-9;
+
+            case ScenarioStepKind.Tap:
+                switch (phase)
+                {
+                    case 0:
+                        Put(Resolve(step.Target!), held: true);
+                        phase = 1;
+                        return false;
+                    case 1:
+                        pointer.Held = false;
+                        phase = 2;
+                        return false;
+                    default:
+                        return true;
+                }
+
+            case ScenarioStepKind.Press:
+            case ScenarioStepKind.Move:
+            case ScenarioStepKind.Release:
+                if (phase == 0)
+                {
+                    Vector2 at = step.Target == null ? pointer.Position : Resolve(step.Target);
+                    bool held = step.Kind switch
+                    {
+                        ScenarioStepKind.Press => true,
+                        ScenarioStepKind.Release => false,
+                        _ => pointer.Held,
+                    };
+                    Put(at, held);
+                    phase = 1;
+                    return false;
+                }
+
+                return true;
+
+            case ScenarioStepKind.Drag:
+                return AdvanceDrag(step, now);
+
+            case ScenarioStepKind.Screenshot:
+                string path = Path.GetFullPath(step.Argument!);
+                string? error = screenshot(path);
+                if (error != null)
+                {
+                    throw new ScenarioException($"the screenshot could not be written: {error}");
+                }
+
+                EngineLog.Info($"Scenario screenshot {path} at {now.ToString("0.000", CultureInfo.InvariantCulture)} s.");
+                return true;
+
+            case ScenarioStepKind.ExpectActive:
+                SceneObject? found = FindIncludingInactive(step.Argument!);
+                if (found == null)
+                {
+                    throw new ScenarioException($"no object named '{step.Argument}' exists");
+                }
+
+                if (!found.ActiveInHierarchy)
+                {
+                    throw new ScenarioException($"'{step.Argument}' exists but is not active");
+                }
+
+                return true;
+
+            case ScenarioStepKind.Quit:
+                End(0, $"Scenario {scriptName} quit at line {step.Line}.");
+                return true;
+
+            default:
+                throw new ScenarioException("the step is not known");
+        }
+    }
+
+    private bool AdvanceDrag(ScenarioStep step, double now)
+    {
+        switch (phase)
+        {
+            case 0:
+                from = Resolve(step.Target!);
+                to = Resolve(step.To!);
+                Put(from, held: true);
+                phase = 1;
+                return false;
+            case 1:
+                // The press has been read: the movement starts now.
+                phaseStart = now;
+                phase = 2;
+                goto case 2;
+            case 2:
+                double t = step.Seconds <= 0 ? 1 : (now - phaseStart) / step.Seconds;
+                if (t > 0 || step.Seconds <= 0)
+                {
+                    pointer.Position = Vector2.Lerp(from, to, (float)Math.Min(t, 1));
+                }
+
+                if (t >= 1 - 1e-9)
+                {
+                    pointer.Position = to;
+                    phase = 3;
+                }
+
+                return false;
+            case 3:
+                pointer.Held = false;
+                phase = 4;
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    private void Put(Vector2 at, bool held)
+    {
+        pointer.Position = at;
+        pointer.Held = held;
+    }
+
+    private void End(int exitCode, string message)
+    {
+        finished = true;
+        pointer.Held = false;
+        world.FrameEnded -= OnFrameEnded;
+        if (exitCode == 0)
+        {
+            EngineLog.Info(message);
+        }
+        else
+        {
+            EngineLog.Error(message);
+        }
+
+        finish(exitCode);
+    }
+
+    /// <summary>The screen point (pixels, origin bottom-left) a target names; throws when it cannot be used.</summary>
+    private Vector2 Resolve(ScenarioTarget target)
+    {
+        Vector2 screen;
+        if (target.IsPoint)
+        {
+            ViewCamera camera = ViewCamera.Main ?? throw new ScenarioException("there is no main camera to place a world point");
+            Vector3 s = camera.WorldToScreen(new Vector3(target.WorldPoint, 0));
+            screen = new Vector2(s.X, s.Y);
+            EnsureOnScreen(screen, target.ToString());
+            return screen;
+        }
+
+        string name = target.Name!;
+        SceneObject o = FindIncludingInactive(name) ?? throw new ScenarioException($"no object named '{name}' exists");
+        if (!o.ActiveInHierarchy)
+        {
+            throw new ScenarioException($"'{name}' is not active");
+        }
+
+        if (o.GetComponent<Collider>() is { IsActiveAndEnabled: true } collider)
+        {
+            screen = WorldToScreen(o, collider.WorldCenter, name);
+        }
+        else if (o.GetComponent<UiRect>() is { IsActiveAndEnabled: true } rect)
+        {
+            screen = rect.ScreenCenter;
+        }
+        else
+        {
+            Vector3 p = o.Transform.Position;
+            screen = WorldToScreen(o, new Vector2(p.X, p.Y), name);
+        }
+
+        EnsureOnScreen(screen, name);
+        return screen;
+    }
+
+    private Vector2 WorldToScreen(SceneObject o, Vector2 world, string name)
+    {
+        ViewCamera? camera = null;
+        ViewCamera? main = ViewCamera.Main;
+        int bit = 1 << o.Layer;
+        if (main != null && (main.CullingMask & bit) != 0)
+        {
+            camera = main;
+        }
+        else
+        {
+            foreach (ViewCamera c in this.world.Renderers.Cameras)
+            {
+                if (c.IsActiveAndEnabled && (c.CullingMask & bit) != 0 && (camera == null || c.Depth > camera.Depth))
+                {
+                    camera = c;
+                }
+            }
+        }
+
+        if (camera == null)
+        {
+            throw new ScenarioException($"no active camera shows '{name}'");
+        }
+
+        Vector3 s = camera.WorldToScreen(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
+    }
+
+    private static void EnsureOnScreen(Vector2 screen, string what)
+    {
+        if (!(screen.X >= 0 && screen.X < ScreenInfo.Width && screen.Y >= 0 && screen.Y < ScreenInfo.Height))
+        {
+            throw new ScenarioException(string.Create(
+                CultureInfo.InvariantCulture,
+                $"'{what}' is off screen (at {screen.X:0},{screen.Y:0} of {ScreenInfo.Width}x{ScreenInfo.Height} pixels)"));
+        }
+    }
+
+    private SceneObject? FindIncludingInactive(string name)
+    {
+        SceneObject? active = world.Find(name);
+        if (active != null)
+        {
+            return active;
+        }
+
+        foreach (SceneObject root in world.Roots)
+        {
+            SceneObject? found = FindIn(root, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string name)
+    {
+        if (o.Name == name && o.Exists)
+        {
+            return o;
+        }
+
+        foreach (Transform child in o.Transform.Children)
+        {
+            SceneObject? found = FindIn(child.Owner, name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,25 @@
+// STUB: minimal until its owner completes it
+using Zirafel.Platform.Scene;
+
+/// <summary>The hall screen (screen 1). The photo viewer's part of this class is in GameControllerHall.PhotoViewer.cs.</summary>
+public partial class GameControllerHall : GameControllerBase
+{
+    /// <summary>The screen-change guard shared by the three screens.</summary>
+    public static bool inTransition;
+
+    public GameControllerCamera? gc;
+
+    public SceneObject? nextHallButton;
+
+    public SceneObject? previousHallButton;
+
+    public int currentBlock = 1;
+
+    public override void Init() => SceneObject.SetActive(true);
+
+    public override void Restart()
+    {
+    }
+
+    public override void Exit() => SceneObject.SetActive(false);
+}

@@ -1,0 +1,188 @@
+using Model;
+using Zirafel.Game.Tests.TestSupport;
+using Zirafel.Platform.Audio;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
+
+namespace Zirafel.Game.Tests.audio;
+
+public sealed class MusicManagerTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly GameTestWorld world = new(Frame);
+    private readonly FakeAudioBackend backend = new();
+    private readonly AudioClip defaultClip = AudioClipLoader.Load("default", TestWav.Mono())!;
+    private readonly AudioClip[] trackClips = [AudioClipLoader.Load("t0", TestWav.Mono())!, AudioClipLoader.Load("t1", TestWav.Mono())!];
+
+    public MusicManagerTests()
+    {
+        world.World.Audio = backend;
+        MusicManager.ResetStatics();
+    }
+
+    public void Dispose()
+    {
+        MusicManager.ResetStatics();
+        world.Dispose();
+    }
+
+    [Fact]
+    public void A_new_manager_takes_its_source_loops_it_and_keeps_its_clip_as_the_default_track()
+    {
+        (MusicManager music, AudioSource source) = Build(volume: 0.6f, playWhenCreated: true);
+
+        Assert.Same(music, MusicManager.instance);
+        Assert.True(music.SceneObject.KeepAcrossSceneLoads);
+        Assert.True(source.Loop);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(1, backend.StartsOf(source));
+        Assert.True(music.isEnabled());
+
+        music.playTrack(1);
+        Assert.Same(trackClips[1], source.Clip);
+        music.Stop();
+        music.playTrack(2);
+        Assert.Same(defaultClip, source.Clip);
+        Assert.Equal(3, music.totalTracks());
+    }
+
+    [Fact]
+    public void A_later_manager_gives_way_and_one_without_a_source_is_logged()
+    {
+        (MusicManager first, _) = Build();
+        var later = new SceneObject("later music");
+        later.AddComponent<AudioSource>();
+        later.AddComponent<MusicManager>();
+
+        Assert.False(later.Exists);
+        Assert.Same(first, MusicManager.instance);
+
+        MusicManager.ResetStatics();
+        MusicManager alone = new SceneObject("no source").AddComponent<MusicManager>();
+        alone.Play(1);
+        alone.playTrack(0);
+        alone.enabled(true);
+        world.RunFrames(3);
+
+        Assert.Equal(["Error: Require a AudioSource component"], world.Log);
+        Assert.False(alone.isEnabled());
+    }
+
+    [Fact]
+    public void Play_with_a_fade_ramps_linearly_to_the_source_volume_then_restores_the_resting_volume()
+    {
+        (MusicManager music, AudioSource source) = Build(volume: 0.8f);
+        source.Volume = 0.5f;
+        world.RunFrame();
+
+        music.Play(2);
+        var volumes = new List<float> { source.Volume };
+        while (volumes.Count < 200 && source.Volume is not 0.8f)
+        {
+            world.RunFrame();
+            volumes.Add(source.Volume);
+        }
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.8f, source.Volume);
+
+        // One step per frame: 0.5 × elapsed / 2 with elapsed growing by one frame each time.
+        int ramp = volumes.Count - 1;
+        Assert.InRange(ramp, 119, 121);
+        for (int i = 0; i < ramp; i++)
+        {
+            Assert.Equal(0.5f * (i + 1) * Frame / 2f, volumes[i], 1e-4f);
+        }
+    }
+
+    [Fact]
+    public void Play_during_a_fade_out_is_ignored_and_the_music_ends_stopped_at_the_resting_volume()
+    {
+        (MusicManager music, AudioSource source) = Build(volume: 0.7f, playWhenCreated: true);
+        world.RunFrame();
+
+        music.Stop(1);
+        world.RunFor(0.5);
+        float halfway = source.Volume;
+        music.Play(0);
+        world.RunFor(0.6);
+
+        Assert.InRange(halfway, 0.3f, 0.4f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0.7f, source.Volume);
+        Assert.Equal(1, backend.StartsOf(source));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_fade_of_zero_or_less_acts_at_once(float duration)
+    {
+        (MusicManager music, AudioSource source) = Build(volume: 0.4f);
+        source.Volume = 0.1f;
+
+        music.Play(duration);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(duration < 0 ? 0.4f : 0.1f, source.Volume);
+
+        music.Stop(duration);
+        Assert.False(source.IsPlaying);
+        music.Play(duration);
+        music.Play(duration);
+        Assert.Equal(2, backend.StartsOf(source));
+    }
+
+    [Fact]
+    public void setVolume_changes_the_resting_volume_that_fades_restore()
+    {
+        (MusicManager music, AudioSource source) = Build(volume: 1f, playWhenCreated: true);
+        music.setVolume(0.3f);
+        music.Stop(0.1f);
+        world.RunFor(0.2);
+
+        Assert.Equal(0.3f, source.Volume);
+        music.mute();
+        Assert.True(source.Mute);
+        music.mute(false);
+        Assert.False(source.Mute);
+    }
+
+    [Fact]
+    public void Switching_music_off_is_stored_and_the_next_start_creates_the_source_disabled()
+    {
+        (MusicManager music, AudioSource source) = Build(playWhenCreated: true);
+
+        music.enabled(false);
+
+        Assert.Equal(0, PlatformServices.Settings.Get("music_model_config", -1));
+        Assert.False(source.Enabled);
+        Assert.False(source.IsPlaying);
+        Assert.False(music.isEnabled());
+
+        MusicManager.ResetStatics();
+        PlatformServices.Settings = new StoredSettings(PlatformServices.Data.SettingsPath);
+        (MusicManager next, AudioSource nextSource) = Build(playWhenCreated: true);
+        Assert.False(nextSource.Enabled);
+        next.playDefaultTrack();
+        Assert.False(nextSource.IsPlaying);
+
+        next.enabled(true);
+        Assert.Equal(1, PlatformServices.Settings.Get("music_model_config", -1));
+        Assert.True(nextSource.IsPlaying);
+        Assert.True(next.isEnabled());
+    }
+
+    private (MusicManager, AudioSource) Build(float volume = 1f, bool playWhenCreated = false)
+    {
+        var holder = new SceneObject("Music");
+        AudioSource source = holder.AddComponent<AudioSource>();
+        source.Clip = defaultClip;
+        source.Volume = volume;
+        source.PlayWhenCreated = playWhenCreated;
+        MusicManager music = holder.AddComponent<MusicManager>();
+        music.tracks = trackClips;
+        return (music, source);
+    }
+}
