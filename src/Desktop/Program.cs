@@ -1,2 +1,40 @@
-// The desktop entry point; the backend helper replaces this with the real window and command line.
-Console.WriteLine("zirafel");
+using Zirafel.Desktop;
+using Zirafel.Desktop.App;
+using Zirafel.Desktop.CommandLine;
+using Zirafel.Desktop.Scenarios;
+using Zirafel.Platform.Logging;
+
+// zirafel [options]: parse the command line, set up the services and the log, then open the window.
+(DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
+if (options == null)
+{
+    return exitCode;
+}
+
+Startup.ConfigureServices(options);
+
+IReadOnlyList<ScenarioStep>? scenario = null;
+if (options.ScenarioFile != null)
+{
+    try
+    {
+        scenario = ScenarioScript.Parse(File.ReadAllText(options.ScenarioFile));
+    }
+    catch (Exception e) when (e is ScenarioException or IOException or UnauthorizedAccessException)
+    {
+        EngineLog.Error($"Scenario {options.ScenarioFile} cannot be used: {e.Message}.");
+        return ScenarioRunner.FailedExitCode;
+    }
+}
+
+try
+{
+    using var game = new DesktopGame(options, scenario, Startup.RegisterScenes);
+    game.Run();
+    return game.ExitCode;
+}
+catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+{
+    EngineLog.Error($"The game window could not be opened ({e.GetType().Name}: {e.Message}). A desktop session with OpenGL is needed (Debian: libgl1 and libgl1-mesa-dri; under Xvfb, set DISPLAY).");
+    return 1;
+}

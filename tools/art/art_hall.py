@@ -281,6 +281,14 @@ def build():
     sv.add(path(sparkle_d(70, 70, 22), fill=WHITE, stroke=None))
     out.append(sv.save())
 
+    # tutorial sheet (tinted by code) and pointing hand
+    sv = K.Svg("tutorial/dim", W, H)
+    sv.add(rect(0, 0, W, H, fill=WHITE, stroke=None))
+    out.append(sv.save())
+    sv = K.Svg("tutorial/hand", 110, 110)
+    sv.add(g(Wd.icon_finger(sv), transform="translate(52 54) scale(0.78) rotate(-30)"))
+    out.append(sv.save())
+
     sv = K.Svg("hall/rug", 500, 80)
     sv.add(path(rrect_d(6, 8, 488, 64, 32), fill=sv.lin(K.ROSE, K.RASPBERRY)))
     sv.add(path(rrect_d(22, 18, 456, 44, 22), fill=None, stroke=K.BUTTER, sw=4, extra='stroke-dasharray="12 8"'))

@@ -101,7 +101,7 @@ class Rig:
     def __init__(self, name, folder):
         self.name = name
         self.folder = folder
-        self.bones = [{"name": "root"}]
+        self.bones = [{"name": "root", "x": 0, "y": 0, "rotation": 0, "scaleX": 1, "scaleY": 1}]
         self.world = {"root": (0.0, 0.0)}  # figure px
         self.slots = []
         self.skins = {"default": {}}
@@ -112,7 +112,8 @@ class Rig:
     def bone(self, name, parent, x, y):
         px, py = self.world[parent]
         self.world[name] = (x, y)
-        self.bones.append({"name": name, "parent": parent, "x": r4((x - px) / 100.0), "y": r4(-(y - py) / 100.0)})
+        self.bones.append({"name": name, "parent": parent, "x": r4((x - px) / 100.0), "y": r4(-(y - py) / 100.0),
+                           "rotation": 0, "scaleX": 1, "scaleY": 1})
         return name
 
     def slot(self, name, bone, attachment=None, color="FFFFFFFF"):

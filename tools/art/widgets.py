@@ -125,9 +125,10 @@ def arrow_head(tip, ang, size=20, fill=WHITE):
 
 
 def icon_undo(sv):
-    # arc going anticlockwise over the top, arrow at the left end pointing down-left
-    d, tip, ang = curved_arrow_d(r=26, a0=60, a1=-190, cx=4, cy=6)
-    return [path(d, stroke=PLUM, sw=22), path(d, stroke=WHITE, sw=12), arrow_head(tip, ang, 22)]
+    # a hook arrow: pointing left along the top, curling down and back to the right (undo)
+    d = "M-14,-16 H10 C28,-16 38,-4 38,12 C38,28 26,38 8,38 H-10"
+    tip = (-16, -16)
+    return [path(d, stroke=PLUM, sw=22), path(d, stroke=WHITE, sw=12), arrow_head(tip, math.pi, 24)]
 
 
 def icon_restart(sv):
@@ -149,7 +150,7 @@ def icon_finger(sv, skin=("#FFE3CF", "#F6C5A6")):
          "L42,36 C38,50 24,56 8,56 C-8,56 -20,48 -24,34 L-30,14 C-32,6 -22,0 -16,8 L-12,14 Z")
     return [path(d, fill=sv.lin(skin[0], skin[1])),
             path("M6,-4 L6,10 M22,0 L22,12", stroke=PLUM, sw=3, opacity=0.7),
-            ellipse(-3, -32, 5, 4, fill="#FFF4F0", sw=2.2),
+            ellipse(-3, -34, 5, 4, fill="#FFF4F0", stroke=None, opacity=0.9),
             hl("M-8,-34 C-8,-40 0,-40 0,-34 L0,0 L-8,4 Z", 0.45)]
 
 

@@ -188,7 +188,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         {
             call();
         }
-        catch (Exception e) when (e is InstanceLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException)
         {
             EngineLog.Error($"The sound {source.Clip?.Name ?? "(none)"} on {source.SceneObject.Name} could not be played: {e.GetType().Name}: {e.Message}");
         }

@@ -7,6 +7,12 @@ public partial class GameControllerHall : GameControllerBase
     /// <summary>The screen-change guard shared by the three screens.</summary>
     public static bool inTransition;
 
+    /// <summary>How many times the hall has finished uncovering itself in this process.</summary>
+    public static int timesToEnterHall;
+
+    /// <summary>True until the first banner has been shown in this process.</summary>
+    public static bool firstTime = true;
+
     public GameControllerCamera? gc;
 
     public SceneObject? nextHallButton;

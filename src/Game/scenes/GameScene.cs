@@ -1,13 +1,69 @@
+using System.Numerics;
+using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
-/// <summary>Builds the scene's root objects.</summary>
+/// <summary>
+/// The game scene (build index 2): the main camera, the shared transition cover, and the screen
+/// switcher "Game" whose children are the three screens in index order — main (0), hall (1),
+/// photo booth (2). Each screen is built by its own group builder; this composer only puts them in
+/// order and hands each the references it needs from the others.
+/// </summary>
 public static class GameScene
 {
+    /// <summary>The view is 15 units (1500 design pixels) wide; at 16:9 it is 8.44 high.</summary>
+    public const int VIEW_WIDTH = 1500;
+
+    /// <summary>The sorting layer of the transition cover, drawn over everything else.</summary>
+    public const string COVER_LAYER = "cover";
+
     public static void Build(SceneWorld world)
     {
+        BuildCamera(world);
+        SceneObject loadScreen = BuildCover(world, out SceneObject circleTransition);
+
+        var root = new SceneObject(world, "Game");
+        Game game = root.AddComponent<Game>();
+        GameControllerMain main = MainScreen.Build(root.Transform, game, loadScreen, circleTransition);
+        GameControllerHall hall = Screen<GameControllerHall>(root.Transform, "Hall");
+        GameControllerCamera booth = Screen<GameControllerCamera>(root.Transform, "Booth");
+        main.gc = booth;
+        hall.gc = booth;
+    }
+
+    private static void BuildCamera(SceneWorld world)
+    {
         var camera = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
-        camera.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, -10);
-        camera.AddComponent<ViewCamera>();
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        ViewCamera view = camera.AddComponent<ViewCamera>();
+        view.OrthographicSize = 4.22f;
+        view.Background = new ColorF(0.357f, 0.227f, 0.431f, 1f);
+        camera.AddComponent<ScaleWidthCamera>().targetWidth = VIEW_WIDTH;
+    }
+
+    /// <summary>
+    /// The cover every screen closes before it asks for the next one and the opened screen lifts:
+    /// inactive, its circle wipe open (scale 5 clears the whole view; 0 covers it).
+    /// </summary>
+    private static SceneObject BuildCover(SceneWorld world, out SceneObject circleTransition)
+    {
+        var loadScreen = new SceneObject(world, "LoadScreen");
+        circleTransition = new SceneObject(world, "CircleTransition", loadScreen.Transform);
+        circleTransition.Transform.LocalScale = new Vector3(5f);
+        CircleWipeMask wipe = circleTransition.AddComponent<CircleWipeMask>();
+        wipe.BaseRadius = 2f;
+        wipe.Color = new ColorF(0.357f, 0.227f, 0.431f, 1f);
+        wipe.SortingLayerName = COVER_LAYER;
+        loadScreen.SetActive(false);
+        return loadScreen;
+    }
+
+    /// <summary>A bare screen until its group builder takes its place.</summary>
+    private static T Screen<T>(Transform parent, string name)
+        where T : GameControllerBase, new()
+    {
+        var screen = new SceneObject(parent.Owner.World, name, parent);
+        screen.SetActive(false);
+        return screen.AddComponent<T>();
     }
 }

@@ -102,8 +102,8 @@ public sealed class AnimationState
                 continue;
             }
 
-            float before = entry.Time;
-            entry.Time = before + (delta * TimeScale * entry.TimeScale);
+            double before = entry.PreciseTime;
+            entry.PreciseTime = before + (delta * TimeScale * entry.TimeScale);
             int passes = PassesEnded(entry, before);
             for (int p = 0; p < passes && !entry.HasEnded; p++)
             {
@@ -136,9 +136,9 @@ public sealed class AnimationState
         }
     }
 
-    private static int PassesEnded(TrackEntry entry, float before)
+    private static int PassesEnded(TrackEntry entry, double before)
     {
-        float duration = entry.Duration;
+        double duration = entry.Duration;
         if (duration < MinimumPass)
         {
             // An instant animation: a looping one completes once per update, a once one once only.
@@ -147,10 +147,10 @@ public sealed class AnimationState
 
         if (!entry.Loop)
         {
-            return before < duration && entry.Time >= duration ? 1 : 0;
+            return before < duration && entry.PreciseTime >= duration ? 1 : 0;
         }
 
-        return (int)Math.Min(MathF.Floor(entry.Time / duration) - MathF.Floor(before / duration), 1000);
+        return (int)Math.Min(Math.Floor(entry.PreciseTime / duration) - Math.Floor(before / duration), 1000);
     }
 
     private void End(int track)

@@ -26,10 +26,21 @@ public sealed class BoneFollower : Component
 
     private bool missingReported;
 
+    private string boneName = "";
+
     /// <summary>The renderer whose bone is followed; when null, the nearest one on the parent or above. Read when enabled.</summary>
     public SkeletonRenderer? SkeletonRenderer { get; set; }
 
-    public string BoneName { get; set; } = "";
+    /// <summary>The bone's name; setting it while attached moves the object onto the new bone at once.</summary>
+    public string BoneName
+    {
+        get => boneName;
+        set
+        {
+            boneName = value ?? "";
+            Bind();
+        }
+    }
 
     public BoneFollowMode Mode { get; set; } = BoneFollowMode.FollowBone;
 
@@ -67,6 +78,8 @@ public sealed class BoneFollower : Component
         boundSkeleton = null;
         boundName = null;
     }
+
+    protected internal override void OnCloned(Component source) => boneName = ((BoneFollower)source).boneName;
 
     internal void TakeBonePlacement()
     {
@@ -112,7 +125,7 @@ public sealed class BoneFollower : Component
         boundSkeleton = skeleton;
         boundName = BoneName;
         bone = skeleton?.FindBone(BoneName);
-        if (skeleton != null && bone == null)
+        if (skeleton != null && bone == null && BoneName.Length > 0)
         {
             Report($"skeleton {skeleton.Data.Name} has no bone \"{BoneName}\"");
         }

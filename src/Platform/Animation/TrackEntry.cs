@@ -26,7 +26,10 @@ public sealed class TrackEntry
     public bool Loop { get; set; }
 
     /// <summary>Seconds played since the entry was set (scaled by the time scales); keeps counting past the end.</summary>
-    public float Time { get; internal set; }
+    public float Time => (float)PreciseTime;
+
+    // Counted in double so that a loop left running for days still shows smooth passes.
+    internal double PreciseTime { get; set; }
 
     public float Duration => Animation.Duration;
 
@@ -43,12 +46,12 @@ public sealed class TrackEntry
                 return MathF.Min(Time, Duration);
             }
 
-            return Duration > 0 ? Time % Duration : 0;
+            return Duration > 0 ? (float)(PreciseTime % Duration) : 0;
         }
     }
 
     /// <summary>True once the first pass has been played to its end (for a looping entry too).</summary>
-    public bool IsComplete => Time >= Duration;
+    public bool IsComplete => PreciseTime >= Duration;
 
     /// <summary>How many times <see cref="Completed"/> has been raised.</summary>
     public int CompletedCount { get; private set; }

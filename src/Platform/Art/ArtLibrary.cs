@@ -16,6 +16,7 @@ public sealed class ArtLibrary
     public const string Extension = ".svg";
 
     private readonly ConcurrentDictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> failed = new(StringComparer.Ordinal);
     private int rasterizedCount;
     private int cacheHitCount;
 
@@ -84,7 +85,10 @@ public sealed class ArtLibrary
     /// <summary>The loaded image of a path, or null (no log line: callers say what was missing).</summary>
     public SpriteImage? Get(string path) => images.GetValueOrDefault(Normalize(path) ?? "");
 
-    /// <summary>The image of a path, loading it now when it was not loaded yet; null (and one log line) when it cannot be.</summary>
+    /// <summary>
+    /// The image of a path, loading it now when it was not loaded yet; null when it cannot be (one
+    /// log line the first time; a path that failed is not tried again here, only by <see cref="Load"/>).
+    /// </summary>
     public SpriteImage? Resolve(string path)
     {
         string? normal = Normalize(path);
@@ -94,7 +98,12 @@ public sealed class ArtLibrary
             return null;
         }
 
-        return images.TryGetValue(normal, out SpriteImage? known) ? known : LoadOne(normal, null);
+        if (images.TryGetValue(normal, out SpriteImage? known))
+        {
+            return known;
+        }
+
+        return failed.ContainsKey(normal) ? null : LoadOne(normal, null);
     }
 
     private IReadOnlyDictionary<string, SpriteImage> Load(IEnumerable<string> paths, ConcurrentDictionary<string, byte>? keys)
@@ -113,8 +122,11 @@ public sealed class ArtLibrary
             }
         }
 
+        // Largest files first, handed out one at a time: a few big backgrounds cost as much as all
+        // the small parts together, and must not queue up behind each other on one worker.
+        string[] work = [.. wanted.Distinct(StringComparer.Ordinal).OrderByDescending(SizeOf)];
         var result = new ConcurrentDictionary<string, SpriteImage>(StringComparer.Ordinal);
-        Parallel.ForEach(wanted.Distinct(StringComparer.Ordinal), path =>
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), path =>
         {
             SpriteImage? image = LoadOne(path, keys);
             if (image != null)
@@ -125,7 +137,35 @@ public sealed class ArtLibrary
         return result;
     }
 
+    private long SizeOf(string path)
+    {
+        try
+        {
+            var file = new FileInfo(Path.Combine(Root, path + Extension));
+            return file.Exists ? file.Length : 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
     private SpriteImage? LoadOne(string path, ConcurrentDictionary<string, byte>? keys)
+    {
+        SpriteImage? image = TryLoadOne(path, keys);
+        if (image == null)
+        {
+            failed.TryAdd(path, 0);
+        }
+        else
+        {
+            failed.TryRemove(path, out _);
+        }
+
+        return image;
+    }
+
+    private SpriteImage? TryLoadOne(string path, ConcurrentDictionary<string, byte>? keys)
     {
         string file = Path.Combine(Root, path + Extension);
         byte[] svg;

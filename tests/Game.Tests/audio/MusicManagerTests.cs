@@ -75,22 +75,22 @@ public sealed class MusicManagerTests : IDisposable
     {
         (MusicManager music, AudioSource source) = Build(volume: 0.8f);
         source.Volume = 0.5f;
-        world.RunFrame();
+        world.RunFrames(2);
 
         music.Play(2);
         var volumes = new List<float> { source.Volume };
         while (volumes.Count < 200 && source.Volume is not 0.8f)
         {
-            world.RunFrame();
+            world.RunFrames(1);
             volumes.Add(source.Volume);
         }
 
         Assert.True(source.IsPlaying);
         Assert.Equal(0.8f, source.Volume);
 
-        // One step per frame: 0.5 × elapsed / 2 with elapsed growing by one frame each time.
+        // One step per frame, the first in the frame of the call: 0.5 × elapsed / 2, elapsed growing by a frame each step.
         int ramp = volumes.Count - 1;
-        Assert.InRange(ramp, 119, 121);
+        Assert.InRange(ramp, 120, 121);
         for (int i = 0; i < ramp; i++)
         {
             Assert.Equal(0.5f * (i + 1) * Frame / 2f, volumes[i], 1e-4f);
@@ -101,7 +101,7 @@ public sealed class MusicManagerTests : IDisposable
     public void Play_during_a_fade_out_is_ignored_and_the_music_ends_stopped_at_the_resting_volume()
     {
         (MusicManager music, AudioSource source) = Build(volume: 0.7f, playWhenCreated: true);
-        world.RunFrame();
+        world.RunFrames(1);
 
         music.Stop(1);
         world.RunFor(0.5);

@@ -27,7 +27,7 @@ public sealed class SoundComponentsTests : IDisposable
         var holder = new SceneObject("transition", parent.Transform);
         SoundTransition transition = holder.AddComponent<SoundTransition>();
         transition.sound = clip;
-        world.RunFrame();
+        world.RunFrames(1);
         AudioSource source = holder.GetComponent<AudioSource>()!;
         Assert.False(source.IsPlaying);
 
@@ -41,7 +41,7 @@ public sealed class SoundComponentsTests : IDisposable
         Assert.NotNull(world.World.Find("second scene"));
 
         backend.Finish(source);
-        world.RunFrame();
+        world.RunFrames(1);
         Assert.False(holder.Exists);
     }
 
@@ -50,7 +50,7 @@ public sealed class SoundComponentsTests : IDisposable
     {
         var holder = new SceneObject("transition");
         SoundTransition transition = holder.AddComponent<SoundTransition>();
-        world.RunFrame();
+        world.RunFrames(1);
         transition.playSound();
         world.RunFrames(2);
         Assert.True(holder.Exists);
@@ -70,7 +70,7 @@ public sealed class SoundComponentsTests : IDisposable
         var owner = new SceneObject("owner", parent.Transform);
         AutoDestroyAudio audio = owner.AddComponent<AutoDestroyAudio>();
         audio.audioClip = clip;
-        world.RunFrame();
+        world.RunFrames(1);
         SceneObject soundObject = world.World.Find("Game/sounds/pop")!;
         AudioSource source = soundObject.GetComponent<AudioSource>()!;
         Assert.Null(soundObject.Transform.Parent);
@@ -81,13 +81,13 @@ public sealed class SoundComponentsTests : IDisposable
         Assert.True(source.IsPlaying);
 
         backend.Finish(source);
-        world.RunFrame();
+        world.RunFrames(1);
         Assert.False(soundObject.Exists);
 
         parent.SetActive(true);
         audio.Play();
         audio.destroy();
-        world.RunFrame();
+        world.RunFrames(1);
         Assert.Equal(1, backend.StartsOf(source));
         Assert.Empty(world.Log);
     }
@@ -96,12 +96,12 @@ public sealed class SoundComponentsTests : IDisposable
     public void AutoDestroyAudio_destroy_removes_the_sound_object_and_a_missing_clip_is_named_none()
     {
         AutoDestroyAudio audio = new SceneObject("owner").AddComponent<AutoDestroyAudio>();
-        world.RunFrame();
+        world.RunFrames(1);
         SceneObject soundObject = world.World.Find("none")!;
 
         audio.destroy();
         audio.destroy();
-        world.RunFrame();
+        world.RunFrames(1);
 
         Assert.False(soundObject.Exists);
     }
@@ -111,12 +111,12 @@ public sealed class SoundComponentsTests : IDisposable
     {
         AutoDestroyAudio audio = new SceneObject("owner").AddComponent<AutoDestroyAudio>();
         audio.audioClip = clip;
-        world.RunFrame();
+        world.RunFrames(1);
         audio.Play();
         SceneObject soundObject = world.World.Find("Game/sounds/pop")!;
 
         world.World.Scenes.Load("second");
-        world.RunFrame();
+        world.RunFrames(1);
 
         Assert.False(soundObject.Exists);
     }

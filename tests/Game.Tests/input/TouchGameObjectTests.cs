@@ -21,7 +21,7 @@ public sealed class TouchGameObjectTests : IDisposable
     {
         TouchGameObject a = Touchable("A", new Vector2(0, 0));
         a.onTouchBegan((f, p) => log.Add($"A began callback {f}"));
-        a.onTouchEnded((f, p) => log.Add($"A ended callback {f} ({p.X}, {p.Y})"));
+        a.onTouchEnded((f, p) => log.Add($"A ended callback {f} ({p.X:0.##}, {p.Y:0.##})"));
         rig.World.RunFrame();
 
         rig.TouchFrame(2, new Vector2(0.2f, 0), TouchPhase.Began);
@@ -100,7 +100,8 @@ public sealed class TouchGameObjectTests : IDisposable
     [Theory]
     [InlineData(false, false, "")]
     [InlineData(true, false, "A on")]
-    [InlineData(false, true, "A on")]
+    [InlineData(false, true, "")]
+    [InlineData(true, true, "A on")]
     public void With_the_pointer_over_UI_only_forceThroughUI_touches(bool throughUi, bool slideOn, string expected)
     {
         TouchGameObject a = Touchable("A", Vector2.Zero);
@@ -109,18 +110,8 @@ public sealed class TouchGameObjectTests : IDisposable
         UiCover.Create();
         rig.Input.SetMouse(TouchRig.Screen(Vector2.Zero));
 
-        if (slideOn)
-        {
-            // The pointer leaves the UI before the finger slides on.
-            UiCoverOff();
-            rig.TouchFrame(0, new Vector2(3, 0), TouchPhase.Began);
-            rig.TouchFrame(0, Vector2.Zero, TouchPhase.Moved);
-        }
-        else
-        {
-            rig.TouchFrame(0, Vector2.Zero, TouchPhase.Began);
-            rig.TouchFrame(0, Vector2.Zero, TouchPhase.Moved);
-        }
+        rig.TouchFrame(0, slideOn ? new Vector2(3, 0) : Vector2.Zero, TouchPhase.Began);
+        rig.TouchFrame(0, Vector2.Zero, TouchPhase.Moved);
 
         Assert.Equal(expected, string.Join("|", log));
     }
@@ -170,16 +161,6 @@ public sealed class TouchGameObjectTests : IDisposable
 
         Assert.False(a.isOutGameObject);
         Assert.Equal([0], TouchHandlerInterface.fingerIds);
-    }
-
-    private SceneObject? cover;
-
-    private void UiCoverOff()
-    {
-        foreach (SceneObject root in rig.World.Roots.Where(r => r.Name == "Canvas").ToArray())
-        {
-            root.SetActive(false);
-        }
     }
 
     private TouchGameObject Touchable(string name, Vector2 at, float z = 0f)

@@ -99,6 +99,7 @@ public sealed class TouchHandlerExtendedTests : IDisposable
         TouchHandlerInterface.fingerIds.AddRange([3, 5]);
 
         a.SceneObject.Destroy();
+        rig.World.RunFrame();
         rig.TouchFrame(0, Vector2.Zero, TouchPhase.Began);
 
         Assert.Empty(log);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Model;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Rendering;
@@ -55,7 +56,7 @@ public sealed class MultilanguageManagerTests : IDisposable
         Assert.Equal("One\\nTwo", manager.getText("two_lines"));
 
         (MultilanguageText bound, UiText ui) = UiLabel("two_lines");
-        world.RunFrame();
+        world.RunFrames(1);
         Assert.Equal("One\nTwo", ui.Text);
         Assert.Equal([bound], manager.multilanguageTexts);
         Assert.Empty(world.Log);
@@ -203,7 +204,7 @@ public sealed class MultilanguageManagerTests : IDisposable
         MultilanguageManager.Init();
         (_, UiText ui) = UiLabel("greeting");
         (_, TextLabel worldLabel) = WorldLabel("two_lines");
-        world.RunFrame();
+        world.RunFrames(1);
         Assert.Equal("One\nTwo", worldLabel.Text);
 
         MultilanguageManager.instance!.changeLanguage(MultilanguageManager.SPA);
@@ -227,7 +228,7 @@ public sealed class MultilanguageManagerTests : IDisposable
         resources.Add("Game/multilanguage-text.xml", Table);
         MultilanguageManager.Init();
         (_, UiText ui) = UiLabel("greeting");
-        world.RunFrame();
+        world.RunFrames(1);
 
         MultilanguageManager.instance!.changeLanguage(lang);
 
@@ -243,12 +244,12 @@ public sealed class MultilanguageManagerTests : IDisposable
         resources.Add("Game/multilanguage-text.xml", Table);
         (MultilanguageText first, _) = UiLabel("greeting");
         (MultilanguageText second, _) = WorldLabel("greeting");
-        world.RunFrame();
+        world.RunFrames(1);
         MultilanguageManager manager = MultilanguageManager.instance!;
         Assert.Equal([first, second], manager.multilanguageTexts);
 
         first.SceneObject.Destroy();
-        world.RunFrame();
+        world.RunFrames(1);
 
         Assert.Equal([second], manager.multilanguageTexts);
     }
@@ -282,6 +283,24 @@ public sealed class MultilanguageManagerTests : IDisposable
     [InlineData("", SystemLanguageCodes.Other)]
     public void Language_names_map_to_system_language_codes(string name, int code) =>
         Assert.Equal(code, SystemLanguageCodes.FromName(name));
+
+    [Theory]
+    [InlineData("es-ES", SystemLanguageCodes.Spanish)]
+    [InlineData("en-US", SystemLanguageCodes.English)]
+    [InlineData("fr-FR", SystemLanguageCodes.Other)]
+    public void The_detected_system_language_follows_the_UI_culture(string culture, int code)
+    {
+        CultureInfo saved = CultureInfo.CurrentUICulture;
+        try
+        {
+            CultureInfo.CurrentUICulture = new CultureInfo(culture);
+            Assert.Equal(code, SystemLanguageCodes.Detect());
+        }
+        finally
+        {
+            CultureInfo.CurrentUICulture = saved;
+        }
+    }
 
     private static string[] ReadShippedKeys()
     {

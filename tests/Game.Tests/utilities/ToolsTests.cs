@@ -70,7 +70,7 @@ public sealed class ToolsTests : IDisposable
 
         // Six orders, each near 1000: a biased shuffle (j from 0, or j below length − 1) misses or skews some.
         Assert.Equal(6, counts.Count);
-        Assert.All(counts.Values, c => Assert.InRange(c, 850, 1150));
+        Assert.All(counts.Values, c => Assert.InRange(c, 920, 1080));
     }
 
     [Theory]
@@ -91,7 +91,7 @@ public sealed class ToolsTests : IDisposable
     [InlineData(0, 0, 2, 0, 1, 0, 3, 0, false, 0, 0)]
     [InlineData(0, 0, 1, 1, 2, 0, 3, 1, false, 0, 0)]
     [InlineData(0, 0, 1, 1, 0, 3, 1, 2, false, 0, 0)]
-    [InlineData(0, 0, 2, 2, 3, 0, 1, 1.5, false, 0, 0)]
+    [InlineData(0, 0, 2, 2, 2, 0, 1.5, 0.5, false, 0, 0)]
     public void lineIntersection_reports_crossing_segments_and_where(
         float x1, float y1, float x2, float y2, float x3, float y3, float x4, float y4, bool crosses, float ix, float iy)
     {

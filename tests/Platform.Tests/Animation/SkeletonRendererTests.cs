@@ -57,9 +57,12 @@ public sealed class SkeletonRendererTests : IDisposable
         SkeletonRenderer template = MakeFigure(Vector3.Zero);
         template.SkinName = "pink";
         template.AnimationName = "turn";
+        var hand = new SceneObject(test.World, "hand", template.Transform);
+        hand.AddComponent<BoneFollower>().BoneName = "arm";
         test.Frames(6);
 
         SceneObject copyObject = template.SceneObject.Clone();
+        copyObject.Transform.Position = new Vector3(20, 0, 0);
         SkeletonRenderer copy = copyObject.GetComponent<SkeletonRenderer>()!;
         copy.Advance(0.25f);
 
@@ -69,6 +72,8 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.Equal("turn", copy.AnimationName);
         Assert.Equal(0.25f, copy.State!.GetCurrent(0)!.Time, 4);
         Assert.Equal(0.5f, template.State!.GetCurrent(0)!.Time, 4);
+        Assert.Equal(21f, copyObject.Transform.GetChild(0).Position.X, 3); // the copied follower follows the copy
+        Assert.Equal(1f, hand.Transform.Position.X, 3);
     }
 
     [Fact]

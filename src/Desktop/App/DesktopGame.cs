@@ -1,0 +1,284 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Zirafel.Desktop.Audio;
+using Zirafel.Desktop.Bench;
+using Zirafel.Desktop.Input;
+using Zirafel.Desktop.Rendering;
+using Zirafel.Desktop.Scenarios;
+using Zirafel.Platform.Core;
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Scene;
+
+namespace Zirafel.Desktop.App;
+
+/// <summary>
+/// The window and its loop. Each MonoGame update runs exactly one engine frame
+/// (<see cref="SceneWorld.RunFrame"/>), which draws into the offscreen frame at its step 8; each
+/// MonoGame draw presents that frame. The screen size is published on start and on every resize.
+/// F11 toggles full screen and Escape leaves it; the keyboard does nothing else.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly DesktopOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly ScriptedPointer pointer = new();
+    private readonly IReadOnlyList<ScenarioStep>? scenario;
+    private readonly Action<SceneWorld> registerScenes;
+    private SceneWorld? world;
+    private MonoGameRenderBackend? backend;
+    private FrameBenchmark? bench;
+    private WindowInputSource? input;
+    private KeyboardState lastKeys;
+    private Point windowedSize;
+    private bool resized;
+    private bool exitRequested;
+
+    /// <param name="registerScenes">Registers every scene the run may load (called once the window exists).</param>
+    public DesktopGame(DesktopOptions options, IReadOnlyList<ScenarioStep>? scenario, Action<SceneWorld> registerScenes)
+    {
+        this.options = options;
+        this.scenario = scenario;
+        this.registerScenes = registerScenes;
+        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            PreferMultiSampling = false,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        bool benchmarking = options.Bench != null;
+        bool stepped = options.FixedStepHz != null;
+
+        // A stepped run keeps to real time (so sounds and game time agree) unless it is a benchmark.
+        IsFixedTimeStep = stepped && !benchmarking;
+        if (stepped)
+        {
+            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.FixedStepHz!.Value);
+        }
+
+        graphics.SynchronizeWithVerticalRetrace = !stepped && !benchmarking;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Zirafel";
+        Window.ClientSizeChanged += (_, _) => resized = true;
+    }
+
+    /// <summary>The process exit code: 0, or what a scenario or benchmark ended with.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void LoadContent()
+    {
+        if (options.FullScreen)
+        {
+            EnterFullScreen();
+        }
+
+        PublishScreenSize();
+        double step = 1.0 / (options.FixedStepHz ?? 60.0);
+        IClock clock = options.FixedStepHz != null || options.Bench != null ? new SteppedClock(step) : new StopwatchClock();
+        world = new SceneWorld(clock);
+        SceneWorld.Current = world;
+        backend = new MonoGameRenderBackend(GraphicsDevice, FontResolver.Resolve(options.FontFile));
+        input = new WindowInputSource(pointer);
+        world.RenderBackend = backend;
+        world.Audio = OpenAlAudioBackend.Open();
+        world.InputSource = input;
+
+        registerScenes(world);
+        SceneDefinition? first = ChooseFirstScene(world);
+        if (first == null)
+        {
+            End(2);
+            return;
+        }
+
+        EngineLog.Info($"Starting with scene {first.Index} '{first.Name}' at {ScreenInfo.Width}x{ScreenInfo.Height}.");
+        world.Scenes.LoadNow(first.Index);
+        if (options.Bench != null)
+        {
+            bench = new FrameBenchmark(world, backend, options.Bench, options.BenchFrames, End);
+        }
+        else if (scenario != null)
+        {
+            string name = Path.GetFileName(options.ScenarioFile ?? "scenario");
+            _ = new ScenarioRunner(world, scenario, name, pointer, path => ScreenshotWriter.Write(backend, backend.FrameWidth, backend.FrameHeight, path), End);
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (exitRequested || world == null)
+        {
+            Exit();
+            return;
+        }
+
+        HandleWindowKeys();
+        if (resized)
+        {
+            resized = false;
+            FollowWindowSize();
+        }
+
+        input!.WindowFocused = IsActive;
+        if (bench != null)
+        {
+            bench.RunFrame();
+        }
+        else
+        {
+            world.RunFrame();
+        }
+
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (backend != null)
+        {
+            PresentationParameters p = GraphicsDevice.PresentationParameters;
+            if (bench != null)
+            {
+                bench.Present(() => backend.Present(p.BackBufferWidth, p.BackBufferHeight));
+            }
+            else
+            {
+                backend.Present(p.BackBufferWidth, p.BackBufferHeight);
+            }
+        }
+
+        base.Draw(gameTime);
+        if (exitRequested)
+        {
+            Exit();
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        backend?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void End(int exitCode)
+    {
+        ExitCode = exitCode;
+        exitRequested = true;
+    }
+
+    private SceneDefinition? ChooseFirstScene(SceneWorld w)
+    {
+        SceneManager scenes = w.Scenes;
+        if (options.Bench != null)
+        {
+            SceneDefinition? benchScene = BenchScenes.Find(scenes, options.Bench);
+            if (benchScene == null)
+            {
+                EngineLog.Error($"There is no bench scene '{options.Bench}'; the built-in ones are: {string.Join(", ", BenchScenes.BuiltIn.Keys)}.");
+            }
+
+            return benchScene;
+        }
+
+        if (options.Gallery)
+        {
+            return scenes.Get(Gallery.GalleryScene.SceneName);
+        }
+
+        if (options.Scene == null)
+        {
+            SceneDefinition? zero = scenes.Get(0);
+            if (zero == null)
+            {
+                EngineLog.Error("The game registered no scene with build index 0.");
+            }
+
+            return zero;
+        }
+
+        SceneDefinition? chosen = int.TryParse(options.Scene, out int index) ? scenes.Get(index) : scenes.Get(options.Scene);
+        if (chosen == null)
+        {
+            EngineLog.Error($"There is no scene '{options.Scene}'; the scenes are: {string.Join(", ", scenes.All.Select(s => $"{s.Index} {s.Name}"))}.");
+        }
+
+        return chosen;
+    }
+
+    private void HandleWindowKeys()
+    {
+        KeyboardState keys = Keyboard.GetState();
+        if (IsActive)
+        {
+            if (Pressed(keys, Keys.F11))
+            {
+                if (graphics.IsFullScreen)
+                {
+                    LeaveFullScreen();
+                }
+                else
+                {
+                    EnterFullScreen();
+                }
+            }
+            else if (Pressed(keys, Keys.Escape) && graphics.IsFullScreen)
+            {
+                LeaveFullScreen();
+            }
+        }
+
+        lastKeys = keys;
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
+
+    private void EnterFullScreen()
+    {
+        if (!graphics.IsFullScreen)
+        {
+            windowedSize = new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+        }
+
+        DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.PreferredBackBufferWidth = mode.Width;
+        graphics.PreferredBackBufferHeight = mode.Height;
+        graphics.IsFullScreen = true;
+        graphics.ApplyChanges();
+        PublishScreenSize();
+    }
+
+    private void LeaveFullScreen()
+    {
+        graphics.IsFullScreen = false;
+        graphics.PreferredBackBufferWidth = windowedSize.X;
+        graphics.PreferredBackBufferHeight = windowedSize.Y;
+        graphics.ApplyChanges();
+        PublishScreenSize();
+    }
+
+    /// <summary>Makes the back buffer follow a window the user resized.</summary>
+    private void FollowWindowSize()
+    {
+        Rectangle client = Window.ClientBounds;
+        if (client.Width > 0 && client.Height > 0 && !graphics.IsFullScreen
+            && (client.Width != graphics.PreferredBackBufferWidth || client.Height != graphics.PreferredBackBufferHeight))
+        {
+            graphics.PreferredBackBufferWidth = client.Width;
+            graphics.PreferredBackBufferHeight = client.Height;
+            graphics.ApplyChanges();
+        }
+
+        PublishScreenSize();
+    }
+
+    private void PublishScreenSize()
+    {
+        PresentationParameters p = GraphicsDevice.PresentationParameters;
+        ScreenInfo.Set(p.BackBufferWidth, p.BackBufferHeight);
+    }
+}

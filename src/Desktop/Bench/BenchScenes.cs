@@ -1,0 +1,39 @@
+using Zirafel.Platform.Scene;
+
+namespace Zirafel.Desktop.Bench;
+
+/// <summary>
+/// The scenes <c>--bench NAME</c> can run: the built-in ones by their bench name, else any scene
+/// the game registered, by its name or build index.
+/// </summary>
+public static class BenchScenes
+{
+    public const int FirstBuildIndex = 950;
+
+    /// <summary>The benchmark's own scenes (more are added here as the game grows).</summary>
+    public static readonly IReadOnlyDictionary<string, Action<SceneWorld>> BuiltIn = new Dictionary<string, Action<SceneWorld>>(StringComparer.OrdinalIgnoreCase)
+    {
+        [StressScene.BenchName] = StressScene.Build,
+    };
+
+    /// <summary>Registers the built-in bench scenes as "bench-NAME" at build indices from <see cref="FirstBuildIndex"/>.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        int index = FirstBuildIndex;
+        foreach ((string name, Action<SceneWorld> build) in BuiltIn)
+        {
+            scenes.Register(new SceneDefinition(index++, "bench-" + name, build));
+        }
+    }
+
+    /// <summary>The scene to benchmark for <paramref name="name"/>, or null when there is none.</summary>
+    public static SceneDefinition? Find(SceneManager scenes, string name)
+    {
+        if (BuiltIn.ContainsKey(name))
+        {
+            return scenes.Get("bench-" + name.ToLowerInvariant());
+        }
+
+        return int.TryParse(name, out int index) ? scenes.Get(index) : scenes.Get(name);
+    }
+}

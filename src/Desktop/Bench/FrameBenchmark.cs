@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Zirafel.Desktop.Rendering;
+using Zirafel.Platform.Core;
+using Zirafel.Platform.Scene;
+
+namespace Zirafel.Desktop.Bench;
+
+/// <summary>
+/// Runs a bench scene for a fixed number of frames (after a warm-up) and prints, per frame, the
+/// CPU time of the update (the whole frame but its drawing), of the drawing (collecting and
+/// submitting the passes, step 8) and of presenting, as median, 99th percentile and maximum; the
+/// bytes allocated on the main thread per frame; and the peak memory. Figures go to standard output.
+/// </summary>
+internal sealed class FrameBenchmark
+{
+    public const int WarmUpFrames = 120;
+    public const double UpdateBudgetMs = 1.0;
+    public const double DrawBudgetMs = 4.0;
+
+    private readonly SceneWorld world;
+    private readonly MonoGameRenderBackend backend;
+    private readonly string sceneName;
+    private readonly int frames;
+    private readonly Action<int> finish;
+    private readonly double[] updateMs;
+    private readonly double[] drawMs;
+    private readonly double[] presentMs;
+    private readonly double[] allocated;
+    private int frame;
+    private long peakManagedHeap;
+    private int gen0AtStart;
+    private int gen2AtStart;
+    private bool done;
+
+    public FrameBenchmark(SceneWorld world, MonoGameRenderBackend backend, string sceneName, int frames, Action<int> finish)
+    {
+        this.world = world;
+        this.backend = backend;
+        this.sceneName = sceneName;
+        this.frames = frames;
+        this.finish = finish;
+        updateMs = new double[frames];
+        drawMs = new double[frames];
+        presentMs = new double[frames];
+        allocated = new double[frames];
+    }
+
+    private int Measured => frame - WarmUpFrames;
+
+    /// <summary>Runs and measures one frame of the world.</summary>
+    public void RunFrame()
+    {
+        if (done)
+        {
+            return;
+        }
+
+        if (frame == WarmUpFrames)
+        {
+            gen0AtStart = GC.CollectionCount(0);
+            gen2AtStart = GC.CollectionCount(2);
+        }
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        world.RunFrame();
+        long end = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        if (Measured >= 0)
+        {
+            double total = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+            double draw = backend.LastBeginTimestamp >= start ? Stopwatch.GetElapsedTime(backend.LastBeginTimestamp, backend.LastEndTimestamp).TotalMilliseconds : 0;
+            updateMs[Measured] = total - draw;
+            drawMs[Measured] = draw;
+            allocated[Measured] = bytes;
+            if (bytes > 0 && Measured < 3) Console.WriteLine($"DEBUG runframe alloc {bytes}");
+            peakManagedHeap = Math.Max(peakManagedHeap, GC.GetTotalMemory(false));
+        }
+    }
+
+    /// <summary>Measures presenting the frame just run; after the last frame, prints the figures and finishes.</summary>
+    public void Present(Action present)
+    {
+        if (done)
+        {
+            return;
+        }
+
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        present();
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        if (Measured >= 0)
+        {
+            presentMs[Measured] = ms;
+            allocated[Measured] += bytes;
+            if (bytes > 0 && Measured < 3) Console.WriteLine($"DEBUG present alloc {bytes}");
+        }
+
+        frame++;
+        if (Measured >= frames)
+        {
+            done = true;
+            Console.Out.Write(Report());
+            Console.Out.Flush();
+            finish(0);
+        }
+    }
+
+    private string Report()
+    {
+        BenchStatistics update = BenchStatistics.Of(updateMs);
+        BenchStatistics draw = BenchStatistics.Of(drawMs);
+        BenchStatistics present = BenchStatistics.Of(presentMs);
+        BenchStatistics bytes = BenchStatistics.Of(allocated);
+        double totalBytes = allocated.Sum();
+        using var process = Process.GetCurrentProcess();
+        var text = new StringBuilder();
+        CultureInfo c = CultureInfo.InvariantCulture;
+        text.AppendLine(c, $"bench {sceneName}: {frames} frames after {WarmUpFrames} warm-up frames, {ScreenInfo.Width}x{ScreenInfo.Height}, {world.ObjectCount} objects, {world.ComponentCount} components, {world.Tweens.Count} tweens");
+        text.AppendLine(c, $"  update ms   median {update.Median,7:0.000}  p99 {update.P99,7:0.000}  max {update.Max,7:0.000}   (budget p99 {UpdateBudgetMs:0.0}: {Verdict(update.P99 <= UpdateBudgetMs)})");
+        text.AppendLine(c, $"  draw ms     median {draw.Median,7:0.000}  p99 {draw.P99,7:0.000}  max {draw.Max,7:0.000}   (budget p99 {DrawBudgetMs:0.0}: {Verdict(draw.P99 <= DrawBudgetMs)})");
+        text.AppendLine(c, $"  present ms  median {present.Median,7:0.000}  p99 {present.P99,7:0.000}  max {present.Max,7:0.000}");
+        text.AppendLine(c, $"  allocated bytes/frame  median {bytes.Median:0}  p99 {bytes.P99:0}  max {bytes.Max:0}  total {totalBytes:0}   (budget 0: {Verdict(totalBytes == 0)})");
+        text.AppendLine(c, $"  collections during the run  gen0 {GC.CollectionCount(0) - gen0AtStart}  gen2 {GC.CollectionCount(2) - gen2AtStart}");
+        text.AppendLine(c, $"  peak memory  working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB  managed heap {peakManagedHeap / (1024.0 * 1024.0):0.0} MiB");
+        return text.ToString();
+    }
+
+    private static string Verdict(bool within) => within ? "within" : "OVER";
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Zirafel.Platform.Art;
+using Zirafel.Platform.Tests.Logging;
+using Zirafel.Platform.Tests.Storage;
+
+namespace Zirafel.Platform.Tests.Art;
+
+public sealed class ArtLibraryTests : IDisposable
+{
+    private readonly ScratchDirectory scratch = new();
+    private readonly string artRoot;
+    private readonly ArtCache cache;
+
+    public ArtLibraryTests()
+    {
+        artRoot = scratch.File("art");
+        cache = ArtCache.InDataRoot(scratch.File("data"));
+        Write("hall/balloon", Svg(80, 105, "#FF8FC7"));
+        Write("hall/cat/tail", Svg(33, 50, "#B79CFF"));
+        Write("ui/fade", Svg(4, 4, "#FFFFFF"));
+    }
+
+    public void Dispose() => scratch.Dispose();
+
+    [Fact]
+    public void A_warm_start_reads_every_image_from_the_cache_and_draws_nothing()
+    {
+        ArtLibrary cold = new(artRoot, 100f, cache);
+        IReadOnlyDictionary<string, SpriteImage> first = cold.LoadAll();
+
+        var rasterized = new List<string>();
+        ArtLibrary warm = new(artRoot, 100f, cache);
+        warm.Rasterizing += path =>
+        {
+            lock (rasterized)
+            {
+                rasterized.Add(path);
+            }
+        };
+        IReadOnlyDictionary<string, SpriteImage> second = warm.LoadAll();
+
+        Assert.Equal(3, cold.RasterizedCount);
+        Assert.Empty(rasterized);
+        Assert.Equal(3, warm.CacheHitCount);
+        Assert.Equal(first.Keys.Order(), second.Keys.Order());
+        foreach ((string path, SpriteImage image) in first)
+        {
+            Assert.Equal(image.Texture.Pixels, second[path].Texture.Pixels);
+            Assert.Equal(image.Size, second[path].Size);
+        }
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("pixel flipped")]
+    [InlineData("foreign header")]
+    [InlineData("empty")]
+    public void A_damaged_cache_entry_is_ignored_and_rebuilt(string damage)
+    {
+        new ArtLibrary(artRoot, 100f, cache).LoadAll();
+        string entry = Directory.GetFiles(cache.Directory, "*" + ArtCache.EntryExtension)
+            .Single(f => new FileInfo(f).Length == 24 + (80 * 105 * 4));
+        byte[] bytes = File.ReadAllBytes(entry);
+        switch (damage)
+        {
+            case "truncated":
+                bytes = bytes[..(bytes.Length / 2)];
+                break;
+            case "pixel flipped":
+                bytes[^7] ^= 0x10;
+                break;
+            case "foreign header":
+                bytes[0] = (byte)'P';
+                break;
+            default:
+                bytes = [];
+                break;
+        }
+
+        File.WriteAllBytes(entry, bytes);
+
+        ArtLibrary again = new(artRoot, 100f, cache);
+        again.LoadAll();
+        ArtLibrary third = new(artRoot, 100f, cache);
+        third.LoadAll();
+
+        Assert.Equal(1, again.RasterizedCount);
+        Assert.Equal(2, again.CacheHitCount);
+        Assert.Equal(0, third.RasterizedCount);
+    }
+
+    [Fact]
+    public void Edited_art_is_drawn_anew_and_its_old_entry_removed()
+    {
+        new ArtLibrary(artRoot, 100f, cache).LoadAll();
+        Write("ui/fade", Svg(4, 4, "#000000"));
+
+        ArtLibrary after = new(artRoot, 100f, cache);
+        after.LoadAll();
+
+        Assert.Equal(1, after.RasterizedCount);
+        Assert.Equal(3, Directory.GetFiles(cache.Directory, "*" + ArtCache.EntryExtension).Length);
+        Assert.Equal(0, after.Images["ui/fade"].Texture.GetPixel(1, 1).R);
+    }
+
+    [Fact]
+    public void Sizes_stay_exact_in_world_units_at_any_density()
+    {
+        ArtLibrary library = new(artRoot, 33f, cache: null);
+        library.LoadAll();
+
+        SpriteImage tail = library.Images["hall/cat/tail"];
+        Assert.Equal(new Vector2(0.33f, 0.5f), tail.Size);
+        Assert.Equal(11, tail.Texture.Width);
+        Assert.Equal(17, tail.Texture.Height);
+    }
+
+    [Fact]
+    public void A_missing_or_refused_path_logs_one_line_and_the_rest_loads()
+    {
+        using var log = new LogCapture("nowhere");
+        ArtLibrary library = new(artRoot, 100f, cache);
+
+        IReadOnlyDictionary<string, SpriteImage> loaded = library.Load(["hall/balloon", "hall/nowhere", "../nowhere/secret"]);
+
+        Assert.Equal(["hall/balloon"], loaded.Keys);
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Null(library.Resolve("hall/nowhere"));
+        Assert.Equal(2, log.Lines.Count); // a known failure is not tried (and logged) again
+        Assert.Null(library.Resolve("../nowhere/x"));
+        Assert.Same(loaded["hall/balloon"], library.Resolve("hall/balloon"));
+    }
+
+    private static string Svg(int width, int height, string fill) =>
+        $"""<svg xmlns="http://www.w3.org/2000/svg" width="{width}" height="{height}" viewBox="0 0 {width} {height}"><ellipse cx="{width / 2.0}" cy="{height / 2.0}" rx="{width / 2.0}" ry="{height / 2.0}" fill="{fill}"/></svg>""";
+
+    private void Write(string path, string svg)
+    {
+        string file = Path.Combine(artRoot, path + ".svg");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, svg);
+    }
+}
