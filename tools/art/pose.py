@@ -75,12 +75,8 @@ def part_svg(image):
     return _part_cache[image]
 
 
-def pose_svg(sk, anim=None, t=0.0, skin="default", ppu=100, size=None, center=None):
-    """Returns (svg_text, width, height). `size` (w, h) in units and `center` (x, y) in units
-    give the view; default is a 6 × 5 unit view around (0, 1.5)."""
-    size = size or (6, 5)
-    center = center or (0, 1.5)
-    A = sk["animations"].get(anim, {}) if anim else {}
+def bone_world(sk, A, t):
+    """World matrices (skeleton units) of every bone for animation data A at time t."""
     world = {}
     for b in sk["bones"]:
         x, y = b.get("x", 0), b.get("y", 0)
@@ -96,9 +92,27 @@ def pose_svg(sk, anim=None, t=0.0, skin="default", ppu=100, size=None, center=No
             sx, sy = sx * ax, sy * ay
         local = trs(x, y, rot, sx, sy)
         world[b["name"]] = mat_mul(world[b["parent"]], local) if b.get("parent") else local
+    return world
+
+
+def pose_svg(sk, anim=None, t=0.0, skin="default", ppu=100, size=None, center=None):
+    """Returns (svg_text, width, height). `size` (w, h) in units and `center` (x, y) in units
+    give the view; default is a 6 × 5 unit view around (0, 1.5)."""
+    size = size or (6, 5)
+    center = center or (0, 1.5)
+    A = sk["animations"].get(anim, {}) if anim else {}
+    world = bone_world(sk, A, t)
     W, H = size[0] * ppu, size[1] * ppu
     view = (ppu, 0, 0, -ppu, W / 2 - center[0] * ppu, H / 2 + center[1] * ppu)
     out = ['<svg xmlns="http://www.w3.org/2000/svg" width="%d" height="%d" viewBox="0 0 %d %d">' % (W, H, W, H)]
+    out += pose_group(sk, world, A, t, skin, view)
+    out.append("</svg>")
+    return "\n".join(out), W, H
+
+
+def pose_group(sk, world, A, t, skin, view):
+    """The drawn slots of a posed skeleton as SVG groups; `view` maps skeleton units to px."""
+    out = []
     skins = [sk["skins"].get(skin, {})] + ([sk["skins"]["default"]] if skin != "default" else [])
     for s in sk["slots"]:
         att = s.get("attachment")
@@ -135,5 +149,4 @@ def pose_svg(sk, anim=None, t=0.0, skin="default", ppu=100, size=None, center=No
         if alpha <= 0.001:
             continue
         out.append('<g transform="matrix(%s)" opacity="%.3f">%s</g>' % (" ".join("%.5f" % v for v in m), alpha, inner))
-    out.append("</svg>")
-    return "\n".join(out), W, H
+    return out

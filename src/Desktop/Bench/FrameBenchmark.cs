@@ -63,6 +63,7 @@ internal sealed class FrameBenchmark
             gen2AtStart = GC.CollectionCount(2);
         }
 
+        MonoGameRenderBackend.DebugPassBytes = 0;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         world.RunFrame();
@@ -75,7 +76,7 @@ internal sealed class FrameBenchmark
             updateMs[Measured] = total - draw;
             drawMs[Measured] = draw;
             allocated[Measured] = bytes;
-            if (bytes > 0 && Measured < 3) Console.WriteLine($"DEBUG runframe alloc {bytes}");
+            if (bytes > 0 && Measured < 3) Console.WriteLine($"DEBUG runframe alloc {bytes} drawframe {MonoGameRenderBackend.DebugFrameBytes} passes {MonoGameRenderBackend.DebugPassBytes}");
             peakManagedHeap = Math.Max(peakManagedHeap, GC.GetTotalMemory(false));
         }
     }

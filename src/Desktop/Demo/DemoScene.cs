@@ -11,11 +11,11 @@ namespace Zirafel.Desktop.Demo;
 
 /// <summary>
 /// The engine demo (<c>--scene demo</c>): a few sprites, a tween, a timed sequence, a draggable
-/// disc, a button that switches a lamp with a chime, a text label and a circle wipe opening over
-/// it all. The play tests drive it and read its colours back at these known places (world units,
-/// the camera showing 15 × 8.44 around the origin):
-/// the sky block (-6.5..-3.5, 1.5..3.5), the slider's end (-2, -0.5), the marker (1, 2.5), the lamp
-/// (4, 2.5), the disc's start (-5, -3), the label around (0, 3.6), the button at the bottom centre.
+/// disc, a button that switches a lamp with a chime, a text label, a circle wipe opening over it
+/// all, and one inactive object (DemoHidden). The play tests drive it and read its colours back at
+/// these known places (world units, the camera showing 15 × 8.44 around the origin): the sky block
+/// (-6.5..-3.5, 1.5..3.5), the slider's end (-2, -0.5), the marker (1, 2.5), the lamp (4, 2.5),
+/// the disc's start (-5, -3), the label around (0, 3.6), the button at the bottom centre.
 /// </summary>
 public static class DemoScene
 {
@@ -77,6 +77,9 @@ public static class DemoScene
         mask.BaseRadius = 9f;
         mask.SortingLayerName = "top";
         wipe.Transform.TweenScale(1f, 0.6f).SetEase(EaseType.Linear);
+
+        // An object that exists but is switched off, for scripts that must tell the two apart.
+        new SceneObject(world, "DemoHidden").SetActive(false);
 
         BuildButton(world, lamp);
     }

@@ -43,6 +43,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public long LastEndTimestamp { get; private set; }
 
+    public static long DebugBeginBytes, DebugFrameBytes;
     public bool HasFont => text.HasFont;
 
     public int FrameWidth { get; private set; }
@@ -52,6 +53,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(int width, int height)
     {
         LastBeginTimestamp = Stopwatch.GetTimestamp();
+        DebugBeginBytes = GC.GetAllocatedBytesForCurrentThread();
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         if (frame == null || frame.Width != width || frame.Height != height)
@@ -67,7 +69,14 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.Clear(Color.Black);
     }
 
+    public static long DebugPassBytes;
     public void DrawPass(RenderPass pass)
+    {
+        long dbg0 = GC.GetAllocatedBytesForCurrentThread();
+        try { DrawPassInner(pass); } finally { DebugPassBytes += GC.GetAllocatedBytesForCurrentThread() - dbg0; }
+    }
+
+    private void DrawPassInner(RenderPass pass)
     {
         if (frame == null)
         {
@@ -126,6 +135,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.SetRenderTarget(null);
         frameDrawn = frame != null;
         LastEndTimestamp = Stopwatch.GetTimestamp();
+        DebugFrameBytes = GC.GetAllocatedBytesForCurrentThread() - DebugBeginBytes;
     }
 
     /// <summary>Copies the last drawn frame to the window's back buffer (stretched if the window changed size since).</summary>

@@ -1,9 +1,50 @@
-// STUB: minimal until its owner completes it
+using System.Collections;
+using System.Numerics;
+using Model;
+using Zirafel.Platform.Animation;
+using Zirafel.Platform.Audio;
+using Zirafel.Platform.Graphics;
+using Zirafel.Platform.Physics;
+using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
+using Zirafel.Platform.Sequences;
+using Zirafel.Platform.Services;
+using Zirafel.Platform.Tweening;
 
-/// <summary>The hall screen (screen 1). The photo viewer's part of this class is in GameControllerHall.PhotoViewer.cs.</summary>
+/// <summary>
+/// The hall screen (screen 1): a long castle room of <see cref="BLOCKS"/> blocks, 15 units wide each,
+/// whose six frames show the album's pictures (frame n in block n div 2 + 1, the even one on the
+/// left). The camera shows one block at a time; the next and previous controls move it.
+/// The hall's timed sequences are in GameControllerHall.Transitions.cs, the princess generator in
+/// GameControllerHall.Princesses.cs and the photo viewer in GameControllerHall.PhotoViewer.cs.
+/// </summary>
+/// <remarks>
+/// Scene contract: <see cref="nextHallButton"/>, <see cref="previousHallButton"/>, <see cref="camleft"/>
+/// and <see cref="camright"/> travel with the camera (they are not moved by the block moves), and the
+/// move controls carry a circle collider each. Templates (<see cref="princess"/>, <see cref="ballon"/>)
+/// are kept inactive; their clones are switched on once set up.
+/// </remarks>
 public partial class GameControllerHall : GameControllerBase
 {
+    /// <summary>The number of blocks of the room.</summary>
+    public const int BLOCKS = 3;
+
+    /// <summary>World width of one block; the camera of block b stands at x = (b − 1) × 15.</summary>
+    public const float BLOCK_WIDTH = 15f;
+
+    /// <summary>The camera's distance in front of the room.</summary>
+    public const float CAMERA_Z = -10f;
+
+    /// <summary>The number of frames (photo ids 0 to 5).</summary>
+    public const int FRAMES = 6;
+
+    /// <summary>The stored setting that is 0 until the photo booth has been opened once.</summary>
+    public const string PLAY_TUTO = "playTuto";
+
+    private const float MOVE_SECONDS = 0.3f;
+
+    private static readonly WaitSeconds MoveLock = new(0.4f);
+
     /// <summary>The screen-change guard shared by the three screens.</summary>
     public static bool inTransition;
 
@@ -13,19 +54,423 @@ public partial class GameControllerHall : GameControllerBase
     /// <summary>True until the first banner has been shown in this process.</summary>
     public static bool firstTime = true;
 
+    /// <summary>A princess is playing a reaction voice (one at a time across the hall).</summary>
+    public static bool voice;
+
+    public Game? game;
+
+    /// <summary>The photo booth: its sticker palette, the hall frames' sticker display frames and its class-wide photo id.</summary>
     public GameControllerCamera? gc;
+
+    /// <summary>Shown while the advertising banner is shown.</summary>
+    public SceneObject? banner;
+
+    /// <summary>Element n shows the photo of frame n.</summary>
+    public SpriteRenderer?[] spriteRenderersFrame = new SpriteRenderer?[FRAMES];
+
+    /// <summary>Element n is frame n's take-photo control.</summary>
+    public SceneObject?[] photoButton = new SceneObject?[FRAMES];
+
+    /// <summary>Element n is frame n's update (take again) control.</summary>
+    public SceneObject?[] updateButton = new SceneObject?[FRAMES];
 
     public SceneObject? nextHallButton;
 
     public SceneObject? previousHallButton;
 
+    /// <summary>The balloon template.</summary>
+    public SceneObject? ballon;
+
+    /// <summary>Where balloons appear.</summary>
+    public SceneObject? pos;
+
+    /// <summary>The elf's laugh.</summary>
+    public AudioSource? duenderisa;
+
+    public ViewCamera? camera;
+
+    /// <summary>The princess template.</summary>
+    public Princess? princess;
+
+    /// <summary>Parent of every princess clone.</summary>
+    public Transform? parentPrincess;
+
+    /// <summary>The right end of the room.</summary>
+    public Transform? xRight;
+
+    /// <summary>The left end of the room.</summary>
+    public Transform? xLeft;
+
+    /// <summary>Element n is the spot in front of frame n where a princess stops.</summary>
+    public Transform?[] framePositions = new Transform?[FRAMES];
+
+    /// <summary>The block the camera shows, 1 to 3; kept when the hall is closed and reopened.</summary>
     public int currentBlock = 1;
 
-    public override void Init() => SceneObject.SetActive(true);
+    /// <summary>Element n: a princess stands before frame n.</summary>
+    public bool[] isTaken = [];
 
+    /// <summary>The elf door in block 2.</summary>
+    public SceneObject? elfDoor;
+
+    /// <summary>The cover shown while the hall opens and closes.</summary>
+    public SceneObject? loadScreen;
+
+    /// <summary>The cover's circle wipe: scale 0 covers, 5 uncovers.</summary>
+    public SceneObject? circleTransition;
+
+    /// <summary>Transition sounds.</summary>
+    public AudioSource? audio;
+
+    /// <summary>Door, trumpet and armour sounds.</summary>
+    public AudioSource? thirdAudio;
+
+    public AudioClip? audioClipSlideIn;
+
+    public AudioClip? audioClipSlideOut;
+
+    public AudioClip? audioClipArmor;
+
+    public AudioClip? closeDoor;
+
+    public AudioClip? trompet;
+
+    /// <summary>Whole seconds before the next princess pair.</summary>
+    public int secondsToGenerate;
+
+    /// <summary>Lets the armour perform on every second return to block 1.</summary>
+    public int doAnimationArmor = 1;
+
+    /// <summary>Lets the elf door perform on every second arrival at block 2.</summary>
+    public int doAnimationDoor = 2;
+
+    /// <summary>The armour in block 1.</summary>
+    public SkeletonRenderer? armor;
+
+    /// <summary>Element n: frame n shows a picture.</summary>
+    public bool[] hasPhoto = new bool[FRAMES];
+
+    /// <summary>The first-run tutorial overlay.</summary>
+    public SceneObject? tutorial;
+
+    /// <summary>The tutorial's darkening sheet.</summary>
+    public SpriteRenderer? fade;
+
+    /// <summary>The tutorial princess.</summary>
+    public SceneObject? princessTutorial;
+
+    /// <summary>Left limit of the camera's view (travels with the camera).</summary>
+    public Transform? camleft;
+
+    /// <summary>Right limit of the camera's view (travels with the camera).</summary>
+    public Transform? camright;
+
+    /// <summary>The sound of a frame control.</summary>
+    public AudioSource? button4;
+
+    /// <summary>The circle collider of <see cref="nextHallButton"/>, found before the first frame.</summary>
+    public CircleCollider? coln;
+
+    /// <summary>The circle collider of <see cref="previousHallButton"/>, found before the first frame.</summary>
+    public CircleCollider? colp;
+
+    /// <summary>The shuffled skin numbers of the next princess pair.</summary>
+    public int[] randomIndexSkin = [0, 1, 2];
+
+    /// <summary>The elf door sequence is running or about to run.</summary>
+    public bool elfDoorIsOpen;
+
+    /// <summary>The sound of a move between blocks.</summary>
+    public AudioSource? whoosh;
+
+    /// <summary>The first-run tutorial is showing: moves and frame controls are refused.</summary>
+    public bool isInTutorial;
+
+    /// <summary>The princess generator was restarted after a princess's anger.</summary>
+    public bool isGeneratePricessRun;
+
+    /// <summary>The cleared flags of a fresh process (tests start each case from process start).</summary>
+    internal static void ResetStatics()
+    {
+        inTransition = false;
+        timesToEnterHall = 0;
+        firstTime = true;
+        voice = false;
+    }
+
+    /// <summary>Opens the hall: uncovers it, then either shows the pictures and sends princesses, or, on the first run, plays the tutorial.</summary>
+    public override void Init()
+    {
+        voice = false;
+        isInTutorial = false;
+        isTaken = new bool[framePositions.Length];
+        Array.Clear(hasPhoto);
+        placeCamera((currentBlock - 1) * BLOCK_WIDTH);
+        SceneObject.SetActive(true);
+        StartSequence("finishTransition");
+        if (PlatformServices.Settings.Get(PLAY_TUTO, 0) != 0)
+        {
+            switch (currentBlock)
+            {
+                case 3:
+                    previousHallButton?.SetActive(true);
+                    break;
+                case 1:
+                    nextHallButton?.SetActive(true);
+                    StartSequence("animateArmor");
+                    break;
+                case 2:
+                    nextHallButton?.SetActive(true);
+                    previousHallButton?.SetActive(true);
+                    break;
+            }
+
+            StartSequence("generatePrincess");
+            StorageFrameData.load();
+            onLoadPicture();
+        }
+        else
+        {
+            StartSequence("playTutorial");
+        }
+
+        MusicManager.instance?.playDefaultTrack();
+    }
+
+    /// <summary>Closes the hall: the princesses go, the camera returns to x = 0, the set pieces rest and the hall's object is switched off.</summary>
+    public override void Exit()
+    {
+        if (parentPrincess.IsAlive())
+        {
+            foreach (Transform child in parentPrincess!.Children.ToArray())
+            {
+                child.Owner.Destroy();
+            }
+        }
+
+        previousHallButton?.SetActive(false);
+        nextHallButton?.SetActive(false);
+        placeCamera(0f);
+        restSetPieces();
+        audio?.Stop();
+        SceneObject.SetActive(false);
+    }
+
+    /// <summary>The hall has nothing to restart.</summary>
     public override void Restart()
     {
     }
 
-    public override void Exit() => SceneObject.SetActive(false);
+    /// <summary>
+    /// Shows every frame that has a photo file: its picture, its update control instead of the
+    /// take-photo control, a touch area fitted to the picture and the stickers of its album record.
+    /// Frames without a photo file keep their scene state.
+    /// </summary>
+    public void onLoadPicture()
+    {
+        for (int n = 0; n < FRAMES; n++)
+        {
+            SpriteRenderer? renderer = elementOf(spriteRenderersFrame, n);
+            if (renderer == null || !PhotoFile.showIn(n, renderer))
+            {
+                continue;
+            }
+
+            elementOf(photoButton, n)?.SetActive(false);
+            elementOf(updateButton, n)?.SetActive(true);
+            hasPhoto[n] = true;
+            fitTouchArea(renderer);
+            SceneObject? display = gc?.frames is { } frames && n < frames.Length ? frames[n] : null;
+            StickerLayout.destroyStickers(display?.Transform);
+            int frame = n;
+            StickerLayout.forEachSticker(
+                StorageFrameData.find(n),
+                gc?.items,
+                (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y, frame));
+        }
+    }
+
+    /// <summary>Moves the camera one block right; bound to the next control.</summary>
+    public void nextHall()
+    {
+        if (currentBlock == BLOCKS || isInTutorial)
+        {
+            return;
+        }
+
+        beginMove();
+        camera?.Transform.TweenPositionX(camera.Transform.Position.X + BLOCK_WIDTH, MOVE_SECONDS);
+        shiftX(loadScreen, BLOCK_WIDTH, keepYZ: false);
+        if (currentBlock == 1)
+        {
+            previousHallButton?.SetActive(true);
+            arriveAtDoorBlock();
+        }
+        else if (currentBlock == 2)
+        {
+            nextHallButton?.SetActive(false);
+        }
+
+        shiftX(viewPhotoModal, BLOCK_WIDTH, keepYZ: true);
+        elfDoor?.SetActive(true);
+        currentBlock++;
+        StartSequence("enableButtonCollider");
+    }
+
+    /// <summary>Moves the camera one block left; bound to the previous control.</summary>
+    public void previousHall()
+    {
+        if (currentBlock == 1 || isInTutorial)
+        {
+            return;
+        }
+
+        beginMove();
+        camera?.Transform.TweenPositionX(camera.Transform.Position.X - BLOCK_WIDTH, MOVE_SECONDS);
+        shiftX(loadScreen, -BLOCK_WIDTH, keepYZ: false);
+        if (currentBlock == 3)
+        {
+            nextHallButton?.SetActive(true);
+            elfDoorIsOpen = false;
+            arriveAtDoorBlock();
+        }
+        else if (currentBlock == 2)
+        {
+            previousHallButton?.SetActive(false);
+            if (doAnimationArmor == 0 || doAnimationArmor % 2 != 0)
+            {
+                doAnimationArmor++;
+            }
+            else
+            {
+                StartSequence("animateArmor");
+                doAnimationArmor++;
+            }
+        }
+
+        currentBlock--;
+        elfDoor?.SetActive(true);
+        shiftX(viewPhotoModal, -BLOCK_WIDTH, keepYZ: true);
+        StartSequence("enableButtonCollider");
+    }
+
+    /// <summary>Plays <paramref name="audioClip"/> from its start on <see cref="audio"/> and returns its length in seconds.</summary>
+    public float playSecondAudioClip(AudioClip? audioClip) => PlayOn(audio, audioClip);
+
+    /// <summary>Plays <paramref name="audioClip"/> from its start on <see cref="thirdAudio"/> and returns its length in seconds.</summary>
+    public float playThirdAudioClip(AudioClip? audioClip) => PlayOn(thirdAudio, audioClip);
+
+    /// <summary>Bilinear resampling of a photo, sampling each target pixel's lower-left corner.</summary>
+    public Texture ScaleTexture(Texture source, int targetWidth, int targetHeight) =>
+        PhotoFile.ScaleTexture(source, targetWidth, targetHeight);
+
+    /// <summary>Re-enables both move controls 0.4 s after a move, longer than the camera's 0.3 s glide.</summary>
+    public IEnumerator enableButtonCollider()
+    {
+        yield return MoveLock;
+        if (coln != null)
+        {
+            coln.Enabled = true;
+        }
+
+        if (colp != null)
+        {
+            colp.Enabled = true;
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        coln = nextHallButton?.GetComponent<CircleCollider>();
+        colp = previousHallButton?.GetComponent<CircleCollider>();
+        doAnimationDoor = 2;
+        doAnimationArmor = 1;
+        secondsToGenerate = 0;
+    }
+
+    private static T? elementOf<T>(T?[]? array, int index)
+        where T : class => array != null && index < array.Length ? array[index] : null;
+
+    /// <summary>Moves an object by <paramref name="dx"/> along x; without <paramref name="keepYZ"/> it is put at y = z = 0.</summary>
+    private static void shiftX(SceneObject? target, float dx, bool keepYZ)
+    {
+        if (target == null)
+        {
+            return;
+        }
+
+        Vector3 p = target.Transform.Position;
+        target.Transform.Position = keepYZ ? p with { X = p.X + dx } : new Vector3(p.X + dx, 0f, 0f);
+    }
+
+    /// <summary>Replaces the picture's touch area with one that covers the new sprite exactly.</summary>
+    private static void fitTouchArea(SpriteRenderer renderer)
+    {
+        SceneObject owner = renderer.SceneObject;
+        if (owner.GetComponent<BoxCollider>() is { } old)
+        {
+            owner.World.Destroy(old);
+        }
+
+        BoxCollider collider = owner.AddComponent<BoxCollider>();
+        if (renderer.Sprite is { } sprite)
+        {
+            RectF rect = sprite.LocalRect;
+            collider.Size = new Vector2(rect.Width, rect.Height);
+            collider.Offset = new Vector2(rect.X + (rect.Width / 2f), rect.Y + (rect.Height / 2f));
+        }
+    }
+
+    private void placeCamera(float x)
+    {
+        if (camera != null)
+        {
+            camera.Transform.Position = new Vector3(x, 0f, CAMERA_Z);
+        }
+    }
+
+    /// <summary>Steps 2 to 4 of a move: the whoosh, the set pieces at rest and both move controls locked.</summary>
+    private void beginMove()
+    {
+        whoosh?.Play();
+        restSetPieces();
+        thirdAudio?.Stop();
+        if (coln != null)
+        {
+            coln.Enabled = false;
+        }
+
+        if (colp != null)
+        {
+            colp.Enabled = false;
+        }
+    }
+
+    /// <summary>The elf door stops and shuts, the armour goes back to idling.</summary>
+    private void restSetPieces()
+    {
+        StopSequence("animateElfDoor");
+        elfDoorIsOpen = false;
+        if (elfDoor != null)
+        {
+            elfDoor.Transform.LocalPosition = ElfDoorClosed;
+        }
+
+        StopSequence("animateArmor");
+        armor?.SetAnimation(0, ARMOR_IDLE, loop: true);
+    }
+
+    /// <summary>Arriving at block 2: the elf door performs on every second arrival.</summary>
+    private void arriveAtDoorBlock()
+    {
+        if (doAnimationDoor % 2 != 0)
+        {
+            doAnimationDoor++;
+        }
+        else
+        {
+            StartSequence("waitForDoor");
+            doAnimationDoor++;
+        }
+    }
 }

@@ -98,7 +98,8 @@ public sealed class SkeletonRenderer : Renderer
 
     /// <summary>
     /// The animation on track 0. Setting it starts that animation with <see cref="Loop"/>, unless the
-    /// same animation is already playing there and has not completed; null or "" clears the track.
+    /// same animation with the same looping is already playing there (a once animation: and has not
+    /// finished); null or "" clears the track.
     /// </summary>
     public string? AnimationName
     {

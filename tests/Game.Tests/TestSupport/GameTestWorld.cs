@@ -55,6 +55,8 @@ public sealed class GameTestWorld : IDisposable
         }
     }
 
+    public void RunFrame() => World.RunFrame();
+
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++)

@@ -122,6 +122,20 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.NotEqual(-9f, eye.Transform.Position.X);
     }
 
+    [Fact]
+    public void A_sequence_waiting_for_a_once_animation_resumes_in_the_frame_it_completes()
+    {
+        SkeletonRenderer figure = MakeFigure(Vector3.Zero);
+        PlayOnce player = figure.SceneObject.AddComponent<PlayOnce>();
+        player.StartSequence(player.Play(figure));
+
+        test.Frames(10); // the first frame advances nothing, the next nine 0.1 s each
+        Assert.Equal(-1, player.FramesWaited);
+
+        test.Frames(1); // the tenth 0.1 s step ends the one-second "turn"
+        Assert.Equal(11, player.FramesWaited);
+    }
+
     private SkeletonRenderer MakeFigure(Vector3 position)
     {
         var o = new SceneObject(test.World, "figure");
@@ -129,6 +143,18 @@ public sealed class SkeletonRendererTests : IDisposable
         SkeletonRenderer r = o.AddComponent<SkeletonRenderer>();
         r.Data = data;
         return r;
+    }
+
+    private sealed class PlayOnce : Component
+    {
+        public int FramesWaited { get; private set; } = -1;
+
+        public System.Collections.IEnumerator Play(SkeletonRenderer figure)
+        {
+            int start = GameClock.FrameCount;
+            yield return figure.SetAnimation(0, "turn", loop: false)!.WaitForCompletion();
+            FramesWaited = GameClock.FrameCount - start;
+        }
     }
 
     private sealed class MoveTo : BoneConstraint

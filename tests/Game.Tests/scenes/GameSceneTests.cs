@@ -1,0 +1,105 @@
+using System.Numerics;
+using Model;
+using Zirafel.Game.Tests.TestSupport;
+using Zirafel.Platform.Art;
+using Zirafel.Platform.Audio;
+using Zirafel.Platform.Input;
+using Zirafel.Platform.Rendering;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
+using ScreenSwitcher = global::Game;
+
+namespace Zirafel.Game.Tests.scenes;
+
+public sealed class GameSceneTests : IDisposable
+{
+    private readonly GameTestWorld test = new();
+    private readonly List<string> played = [];
+
+    public GameSceneTests()
+    {
+        ScreenSwitcher.ResetStatics();
+        StorageFrameData.ResetStatics();
+        GameControllerHall.inTransition = false;
+        ButtonWorld.ResetStatics();
+        SceneArt.ResetStatics();
+        // A low density keeps rasterising the artwork quick; layout is in world units either way.
+        SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
+        test.World.Recorder = s => played.Add(s.Clip?.Name ?? "");
+        GameScene.Build(test.World);
+    }
+
+    public void Dispose()
+    {
+        ScreenSwitcher.ResetStatics();
+        StorageFrameData.ResetStatics();
+        GameControllerHall.inTransition = false;
+        SceneArt.ResetStatics();
+        test.Dispose();
+    }
+
+    [Fact]
+    public void The_switcher_holds_the_three_screens_in_index_order_and_opens_the_main_one()
+    {
+        test.RunFor(2.0);
+
+        SceneObject game = test.World.Find("Game")!;
+        Assert.Equal(["Main", "Hall", "Booth"], game.Transform.Children.Select(c => c.Owner.Name));
+        Assert.IsType<GameControllerMain>(game.Transform.GetChild(0).Owner.GetComponent<GameControllerBase>());
+        Assert.IsType<GameControllerHall>(game.Transform.GetChild(1).Owner.GetComponent<GameControllerBase>());
+        Assert.IsType<GameControllerCamera>(game.Transform.GetChild(2).Owner.GetComponent<GameControllerBase>());
+        Assert.Equal([true, false, false], game.Transform.Children.Select(c => c.Owner.ActiveSelf));
+        Assert.Same(test.World.Find("Main Camera"), ViewCamera.Main!.SceneObject);
+        Assert.DoesNotContain(test.Log, l => !l.StartsWith("Info", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_main_screen_is_wired_and_its_title_is_the_localised_key()
+    {
+        GameControllerMain main = test.World.FindFirst<GameControllerMain>()!;
+
+        Assert.NotNull(main.game);
+        Assert.NotNull(main.gc);
+        Assert.Equal("LoadScreen", main.loadScreen!.Name);
+        Assert.Equal("MainPhoto", main.mainPhoto!.Name);
+        Assert.NotNull(main.mainPhoto.Sprite);
+        Assert.Equal(new Vector3(0.1f), main.mainFrame!.Transform.LocalScale);
+        Assert.Equal(main.mainPhoto.Transform.Parent, main.mainFrame.Transform.Parent);
+        Assert.NotNull(main.audioClipSlideIn);
+        SceneObject text = main.title!.GetComponentsInChildren<MultilanguageText>(includeInactive: true).Single().SceneObject;
+        Assert.Equal("title", text.GetComponent<MultilanguageText>()!.nameID);
+        Assert.NotNull(text.GetComponent<TextLabel>());
+    }
+
+    [Fact]
+    public void Tapping_the_play_control_sounds_and_opens_the_hall_behind_the_closed_wipe()
+    {
+        test.RunFor(2.0);
+        SceneObject play = test.World.Find("PlayButton")!;
+        var tap = new TapAt(ViewCamera.Main!.WorldToScreen(play.Transform.Position));
+        test.World.InputSource = tap;
+
+        test.RunFor(0.5);
+        Assert.Contains("Game/sounds/button", played);
+        Assert.Contains("Game/sounds/slide_in", played);
+        Assert.True(test.World.Find("CircleTransition")!.ActiveInHierarchy);
+        Assert.Equal(0, ScreenSwitcher.game);
+        test.RunFor(1.4);
+
+        Assert.Equal(1, ScreenSwitcher.game);
+        Assert.True(test.World.FindFirst<GameControllerHall>()!.SceneObject.ActiveSelf);
+        Assert.False(test.World.FindFirst<GameControllerMain>()!.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>Presses the mouse at a screen point for one frame, then releases it.</summary>
+    private sealed class TapAt(Vector3 screen) : IInputSource
+    {
+        private int frames;
+
+        public void ReadInto(InputState state, int frame)
+        {
+            frames++;
+            state.SetMouse(new Vector2(screen.X, screen.Y), down: frames == 1, held: frames == 1, up: frames == 2);
+        }
+    }
+}

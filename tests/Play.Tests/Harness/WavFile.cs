@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+
+namespace Zirafel.Play.Tests.Harness;
+
+/// <summary>
+/// A small WAV reader for the captured mix: 16-bit integer or 32-bit float PCM, plain or
+/// extensible format, any channel count. A data chunk whose length was never written (the
+/// process was killed) runs to the end of the file.
+/// </summary>
+public sealed class WavFile
+{
+    private readonly float[] samples;
+
+    private WavFile(int channels, int sampleRate, float[] samples)
+    {
+        Channels = channels;
+        SampleRate = sampleRate;
+        this.samples = samples;
+    }
+
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    public double Duration => (double)samples.Length / Channels / SampleRate;
+
+    public static WavFile Load(string path)
+    {
+        Assert.True(File.Exists(path), $"no audio was captured to {path}");
+        byte[] bytes = File.ReadAllBytes(path);
+        if (bytes.Length < 12 || BinaryPrimitives.ReadUInt32BigEndian(bytes) != 0x52494646 || BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(8)) != 0x57415645)
+        {
+            throw new InvalidDataException($"{path} is not a RIFF/WAVE file");
+        }
+
+        int format = 0;
+        int channels = 0;
+        int rate = 0;
+        int bits = 0;
+        int offset = 12;
+        while (offset + 8 <= bytes.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(bytes, offset, 4);
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(offset + 4));
+            int body = offset + 8;
+            if (id == "fmt ")
+            {
+                format = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body));
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body + 2));
+                rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(body + 4));
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body + 14));
+                if (format == 0xFFFE && size >= 26)
+                {
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(body + 24));
+                }
+            }
+            else if (id == "data")
+            {
+                long available = bytes.Length - body;
+                long length = size == 0 || size > available ? available : size;
+                return new WavFile(channels, rate, Decode(bytes.AsSpan(body, (int)length), format, bits, path));
+            }
+
+            offset = body + (int)size + (int)(size & 1);
+        }
+
+        throw new InvalidDataException($"{path} has no data chunk");
+    }
+
+    /// <summary>The root-mean-square level (0..1 of full scale) of every channel's samples in a time window.</summary>
+    public double Rms(double startSeconds, double lengthSeconds)
+    {
+        int first = Math.Clamp((int)(startSeconds * SampleRate) * Channels, 0, samples.Length);
+        int last = Math.Clamp((int)((startSeconds + lengthSeconds) * SampleRate) * Channels, 0, samples.Length);
+        if (last <= first)
+        {
+            return 0;
+        }
+
+        double sum = 0;
+        for (int i = first; i < last; i++)
+        {
+            sum += samples[i] * samples[i];
+        }
+
+        return Math.Sqrt(sum / (last - first));
+    }
+
+    /// <summary>The loudest window of the given length, stepping by half a window.</summary>
+    public (double Start, double Rms) Loudest(double windowSeconds)
+    {
+        (double Start, double Rms) best = (0, 0);
+        for (double t = 0; t + windowSeconds <= Duration + 1e-9; t += windowSeconds / 2)
+        {
+            double rms = Rms(t, windowSeconds);
+            if (rms > best.Rms)
+            {
+                best = (t, rms);
+            }
+        }
+
+        return best;
+    }
+
+    private static float[] Decode(ReadOnlySpan<byte> data, int format, int bits, string path)
+    {
+        if (format == 1 && bits == 16)
+        {
+            var result = new float[data.Length / 2];
+            for (int i = 0; i < result.Length; i++)
+            {
+                result[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / 32768f;
+            }
+
+            return result;
+        }
+
+        if (format == 3 && bits == 32)
+        {
+            var result = new float[data.Length / 4];
+            for (int i = 0; i < result.Length; i++)
+            {
+                result[i] = BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]);
+            }
+
+            return result;
+        }
+
+        throw new InvalidDataException($"{path}: format {format} with {bits} bits per sample is not read here");
+    }
+}
