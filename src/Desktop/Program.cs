@@ -33,8 +33,14 @@ try
     game.Run();
     return game.ExitCode;
 }
-catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
+    || e.Message.Contains("SDL", StringComparison.Ordinal))
 {
-    EngineLog.Error($"The game window could not be opened ({e.GetType().Name}: {e.Message}). A desktop session with OpenGL is needed (Debian: libgl1 and libgl1-mesa-dri; under Xvfb, set DISPLAY).");
+    EngineLog.Error($"The game window could not be opened ({e.GetType().Name}: {e.Message}). It needs a desktop session with OpenGL (Debian: libgl1 and libgl1-mesa-dri; under Xvfb, set DISPLAY).");
+    return 1;
+}
+catch (Exception e)
+{
+    EngineLog.Error($"The game stopped: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
     return 1;
 }

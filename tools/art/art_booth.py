@@ -25,11 +25,42 @@ def curtain(sv, x0, x1, top, bottom, tie_y=None, side=1):
     return els
 
 
-def studio_light(sv, cx, cy, s=1.0, facing=1):
+def drape(sv, side):
+    """A side curtain gathered by a tie-back: full width at the top and the floor, pinched at
+    the tie. side -1 = left edge of the stage, 1 = right edge."""
+    def X(x):
+        return x if side < 0 else 1500 - x
+    grad = sv.lin("#F25BAE", K.RASPBERRY_DARK, x1=0, y1=0, x2=1, y2=0) if side < 0 else sv.lin(K.RASPBERRY_DARK, "#F25BAE", x1=0, y1=0, x2=1, y2=0)
+    d = "M%s,30 L%s,30 C%s,200 %s,400 %s,470 C%s,560 %s,700 %s,850 L%s,850 Z" % (
+        fmt(X(-10)), fmt(X(235)), fmt(X(225)), fmt(X(140)), fmt(X(120)), fmt(X(140)), fmt(X(225)), fmt(X(250)), fmt(X(-10)))
+    els = [path(d, fill=grad)]
+    for k in (0.25, 0.5, 0.75):
+        x_top = -10 + 245 * k
+        x_tie = -10 + 130 * k
+        x_bot = -10 + 260 * k
+        els.append(path("M%s,40 C%s,220 %s,400 %s,470 C%s,560 %s,720 %s,840" % (fmt(X(x_top)), fmt(X(x_top - 4)), fmt(X(x_tie + 10)), fmt(X(x_tie)), fmt(X(x_tie + 10)), fmt(X(x_bot - 4)), fmt(X(x_bot))),
+                        stroke=PLUM, sw=2.5, opacity=0.4))
+    els.append(path("M%s,50 C%s,230 %s,400 %s,460" % (fmt(X(40)), fmt(X(38)), fmt(X(40)), fmt(X(34))), stroke=WHITE, sw=8, opacity=0.25))
+    # tie-back band with a tassel
+    bx0 = -6 if side < 0 else 1500 - 134
+    els.append(path(rrect_d(bx0, 456, 140, 28, 14), fill=sv.lin(K.GOLD_LIGHT, K.GOLD_DARK), sw=3))
+    tx = X(118)
+    els.append(path("M%s,470 L%s,510" % (fmt(tx), fmt(tx)), stroke=PLUM, sw=4))
+    els.append(path("M%s,500 L%s,540 L%s,540 Z" % (fmt(tx), fmt(tx - 12), fmt(tx + 12)), fill=K.GOLD, sw=3))
+    els.append(circle(tx, 500, 8, fill=K.GOLD_LIGHT, sw=3))
+    return els
+
+
+def studio_light(sv, cx, cy, s=1.0, facing=1, legs=0):
     els = []
-    # stand
-    els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(cy + 40 * s), fmt(cx), fmt(cy + 90 * s)), stroke=PLUM, sw=12 * s))
-    els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(cy + 40 * s), fmt(cx), fmt(cy + 90 * s)), stroke=K.SILVER_DARK, sw=6 * s))
+    # stand (with tripod legs reaching `legs` px below the head)
+    foot = cy + (legs or 90) * s
+    if legs:
+        for dx in (-36, 0, 36):
+            els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(foot - 40 * s), fmt(cx + dx * s), fmt(foot)), stroke=PLUM, sw=10 * s))
+            els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(foot - 40 * s), fmt(cx + dx * s), fmt(foot)), stroke=K.SILVER_DARK, sw=5 * s))
+    els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(cy + 40 * s), fmt(cx), fmt(foot - (40 * s if legs else 0))), stroke=PLUM, sw=12 * s))
+    els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(cy + 40 * s), fmt(cx), fmt(foot - (40 * s if legs else 0))), stroke=K.SILVER_DARK, sw=6 * s))
     # housing: a cone opening towards the centre
     d = "M%s,%s L%s,%s L%s,%s L%s,%s Z" % (fmt(cx - facing * 40 * s), fmt(cy - 28 * s), fmt(cx + facing * 34 * s), fmt(cy - 50 * s),
                                            fmt(cx + facing * 34 * s), fmt(cy + 50 * s), fmt(cx - facing * 40 * s), fmt(cy + 28 * s))
@@ -62,12 +93,12 @@ def build():
     # floor
     sv.add(path("M0,690 Q750,740 1500,690 L1500,844 L0,844 Z", fill=sv.lin("#D9A071", "#A86F47"), sw=3))
     sv.add(path("M0,730 Q750,780 1500,730", stroke=WHITE, sw=4, opacity=0.2))
-    # curtains at both sides
-    sv.add(curtain(sv, -10, 210, 40, 844))
-    sv.add(curtain(sv, 1290, 1510, 40, 844))
-    # tie-backs
-    for x in (200, 1300):
-        sv.add(ellipse(x, 470, 34, 12, fill=K.GOLD, sw=3))
+    # studio lights on tripods at the sides of the backdrop
+    sv.add(studio_light(sv, 330, 520, 0.9, 1, legs=230))
+    sv.add(studio_light(sv, 1170, 520, 0.9, -1, legs=230))
+    # curtains at both sides, tied back
+    sv.add(drape(sv, -1))
+    sv.add(drape(sv, 1))
     # valance with scallops and a gold fringe
     val = "M-10,0 H1510 V70"
     n = 15
@@ -80,9 +111,6 @@ def build():
     for i in range(n):
         x = (i + 0.5) * (1520 / n) - 10
         sv.add(circle(x, 108, 9, fill=K.GOLD, sw=2.5))
-    # studio lights on stands at the sides of the backdrop
-    sv.add(studio_light(sv, 300, 600, 0.9, 1))
-    sv.add(studio_light(sv, 1200, 600, 0.9, -1))
     # twinkle lights string on the backdrop top
     for i in range(17):
         x = 250 + i * 62

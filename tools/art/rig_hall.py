@@ -57,7 +57,7 @@ def armour():
             x = sx * 24
             els.append(path(rrect_d(x - 16, -168, 32, 124, 12), fill=steel(sv)))
             els.append(circle(x, -104, 14, fill=steel(sv)))
-            els.append(path("M%s,-44 C%s,-60 %s,-58 %s,-44 Q%s,-34 %s,-36 Z" % (fmt(x - 18), fmt(x - 10), fmt(x + 16), fmt(x + sx * 28), fmt(x), fmt(x - 18)), fill=steel(sv)))
+            els.append(path("M%s,-38 C%s,-58 %s,-58 %s,-38 Z" % (fmt(x - 20 + sx * 4), fmt(x - 18 + sx * 4), fmt(x + 18 + sx * 4), fmt(x + 20 + sx * 4)), fill=steel(sv)))
             els.append(path("M%s,-160 V-120" % fmt(x - 8), stroke=WHITE, sw=4, opacity=0.7))
         return els
     rg.part("legs", "legs", legs)
@@ -357,7 +357,8 @@ def cat():
     rg.bone("tail", "body", 56, -62)
     rg.bone("head", "body", -30, -86)
     rg.bone("fx", "root", -20, -170)
-    for s, b in (("cushion", "root"), ("tail", "tail"), ("body", "body"), ("head", "head"), ("eyes", "head"), ("mouth", "head"), ("fx", "fx"), ("fx2", "fx")):
+    rg.bone("fx2", "root", -20, -170)
+    for s, b in (("cushion", "root"), ("tail", "tail"), ("body", "body"), ("head", "head"), ("eyes", "head"), ("mouth", "head"), ("fx", "fx"), ("fx2", "fx2")):
         rg.slot(s, b)
 
     def cushion(sv):

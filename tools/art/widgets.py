@@ -171,61 +171,90 @@ def icon_key(sv, color=PLUM):
 
 def gold_frame(sv, W, H, open_w, open_h, style="a", colors=None):
     """An ornate gold frame W × H px with a centred opening open_w × open_h (nothing drawn inside).
-    style "a": rounded with corner scrolls; "b": crest on top and beads; "plain": simple moulding."""
+    style "a": corner rosettes, scrolls and raspberry gems; "b": a shell crest on top, sky gems."""
     gl, gm, gd = colors or (K.GOLD_LIGHT, K.GOLD, K.GOLD_DARK)
+    gem = K.RASPBERRY if style == "a" else K.SKY_DARK
+    gem_l = K.ROSE if style == "a" else K.SKY
     cx, cy = W / 2.0, H / 2.0
     els = []
     ox0, oy0 = cx - open_w / 2, cy - open_h / 2
     border = (W - open_w) / 2.0
     crest = style == "b"
-    top_extra = H * 0.0
-    # outer moulding: outer rect minus opening (even-odd)
-    m = 6  # margin for outline
-    topy = m + (border * 0.35 if crest else 0)
-    outer = rrect_d(m, topy, W - 2 * m, H - m - topy, border * 0.45)
-    inner = rrect_d(ox0 - 8, oy0 - 8, open_w + 16, open_h + 16, 10)
+    m = 6
+    topy = m + (border * 0.3 if crest else 0)
+    outer = rrect_d(m, topy, W - 2 * m, H - m - topy, border * 0.35)
     opening = rrect_d(ox0, oy0, open_w, open_h, 4)
-    els.append(path(outer + " " + opening, fill=sv.lin(gl, gd, x1=0, y1=0, x2=0.3, y2=1), extra='fill-rule="evenodd"'))
-    # middle bevel ring
-    mid = rrect_d(m + border * 0.28, topy + border * 0.28, W - 2 * m - border * 0.56, H - m - topy - border * 0.56, border * 0.3)
-    els.append(path(mid + " " + opening, fill=sv.lin(gm, gd, x1=0, y1=1, x2=0, y2=0), sw=2.5, extra='fill-rule="evenodd"'))
+    els.append(path(outer + " " + opening, fill=sv.lin(gl, gd, x1=0, y1=0, x2=0.35, y2=1), extra='fill-rule="evenodd"'))
+    # bead groove along the middle of the border
+    inset = (border - (topy - m)) * 0.5 if False else border * 0.5
+    gx0, gy0 = m + border * 0.25, topy + border * 0.25
+    groove = rrect_d(gx0, gy0, W - 2 * gx0, H - gy0 - m - border * 0.25, border * 0.22)
+    groove_in = rrect_d(gx0 + border * 0.38, gy0 + border * 0.38, W - 2 * gx0 - border * 0.76, H - gy0 - m - border * 0.25 - border * 0.76, border * 0.12)
+    els.append(path(groove + " " + groove_in, fill=sv.lin(gd, gm), sw=2.5, extra='fill-rule="evenodd"'))
+    # beads in the groove
+    r_b = border * 0.11
+    bx0, by0 = gx0 + border * 0.19, gy0 + border * 0.19
+    bx1, by1 = W - bx0, H - m - border * 0.25 - border * 0.19
+    step = max(18.0, border * 0.42)
+    for (xa, ya, xb, yb) in ((bx0, by0, bx1, by0), (bx0, by1, bx1, by1), (bx0, by0, bx0, by1), (bx1, by0, bx1, by1)):
+        L = math.hypot(xb - xa, yb - ya)
+        n = max(2, int(L / step))
+        for i in range(1, n):
+            x = xa + (xb - xa) * i / n
+            y = ya + (yb - ya) * i / n
+            els.append(circle(x, y, r_b, fill=gl, sw=1.8))
     # inner lip
+    inner = rrect_d(ox0 - 9, oy0 - 9, open_w + 18, open_h + 18, 10)
     els.append(path(inner + " " + opening, fill=sv.lin(gd, gm), sw=2.5, extra='fill-rule="evenodd"'))
+    els.append(path("M%s,%s H%s" % (fmt(ox0 + 6), fmt(oy0 - 5), fmt(ox0 + open_w - 6)), stroke=WHITE, sw=2.5, opacity=0.45))
     # highlight along the top of the outer moulding
-    els.append(path(rrect_d(m + border * 0.9, topy + border * 0.1, W - 2 * m - border * 1.8, max(4, border * 0.1), 4), fill=WHITE, stroke=None, opacity=0.5))
-    if style in ("a", "b"):
-        # corner ornaments: scroll rosettes
-        for (px, py) in ((m + border * 0.45, topy + border * 0.45), (W - m - border * 0.45, topy + border * 0.45),
-                         (m + border * 0.45, H - m - border * 0.45), (W - m - border * 0.45, H - m - border * 0.45)):
-            r = border * 0.42
-            els.append(circle(px, py, r, fill=sv.rad(gl, gm, cx=0.4, cy=0.35)))
-            els.append(path("M%s,%s C%s,%s %s,%s %s,%s" % (fmt(px - r * 0.5), fmt(py + r * 0.1), fmt(px - r * 0.5), fmt(py - r * 0.6),
-                                                           fmt(px + r * 0.5), fmt(py - r * 0.6), fmt(px + r * 0.3), fmt(py + r * 0.1)), sw=2.5))
-            els.append(circle(px + r * 0.05, py + r * 0.05, r * 0.22, fill=K.RASPBERRY if style == "a" else K.SKY, sw=2.5))
-        # middle ornaments on the sides
-        for (px, py, rot) in ((cx, topy + border * 0.42, 0), (cx, H - m - border * 0.42, 180)):
-            w2 = border * 0.9
-            els.append(path("M%s,%s C%s,%s %s,%s %s,%s C%s,%s %s,%s %s,%s Z" % (
-                fmt(px - w2), fmt(py), fmt(px - w2 * 0.5), fmt(py - border * 0.4), fmt(px - w2 * 0.2), fmt(py + border * 0.3), fmt(px), fmt(py - border * 0.1),
-                fmt(px + w2 * 0.2), fmt(py + border * 0.3), fmt(px + w2 * 0.5), fmt(py - border * 0.4), fmt(px + w2), fmt(py)), fill=sv.lin(gl, gm), sw=2.5))
-        for (px, py) in ((m + border * 0.42, cy), (W - m - border * 0.42, cy)):
-            els.append(ellipse(px, py, border * 0.2, border * 0.45, fill=sv.lin(gl, gm), sw=2.5))
-    if style == "b":
-        # crest on top: a shell/crown shape
-        cw = min(W * 0.22, border * 3.2)
-        ch = border * 1.0
-        ty = topy + border * 0.2
+    els.append(path(rrect_d(m + border * 0.9, topy + border * 0.07, W - 2 * m - border * 1.8, max(4, border * 0.09), 4), fill=WHITE, stroke=None, opacity=0.55))
+    # corner rosettes: four leaves and a gem
+    rr = border * 0.5
+    for (px, py) in ((m + border * 0.42, topy + border * 0.42), (W - m - border * 0.42, topy + border * 0.42),
+                     (m + border * 0.42, H - m - border * 0.42), (W - m - border * 0.42, H - m - border * 0.42)):
+        for k in range(4):
+            ang = 45 + 90 * k
+            lx = px + math.cos(math.radians(ang)) * rr * 0.55
+            ly = py + math.sin(math.radians(ang)) * rr * 0.55
+            els.append(ellipse(lx, ly, rr * 0.5, rr * 0.28, fill=sv.lin(gl, gm), sw=2.2, rot=ang))
+        els.append(circle(px, py, rr * 0.42, fill=sv.rad(gl, gm, cx=0.4, cy=0.35), sw=2.5))
+        els.append(circle(px, py, rr * 0.2, fill=gem, sw=2))
+        els.append(circle(px - rr * 0.07, py - rr * 0.07, rr * 0.06, fill=WHITE, stroke=None, opacity=0.8))
+    # scroll ornaments in the middle of the top and bottom rails
+    def scrolls(px, py, k, flip=1):
+        out = []
+        for sx in (-1, 1):
+            d = "M%s,%s C%s,%s %s,%s %s,%s C%s,%s %s,%s %s,%s" % (
+                fmt(px + sx * 6 * k), fmt(py), fmt(px + sx * 30 * k), fmt(py - flip * 16 * k), fmt(px + sx * 58 * k), fmt(py - flip * 4 * k),
+                fmt(px + sx * 52 * k), fmt(py + flip * 8 * k), fmt(px + sx * 48 * k), fmt(py + flip * 14 * k), fmt(px + sx * 38 * k), fmt(py + flip * 10 * k),
+                fmt(px + sx * 40 * k), fmt(py + flip * 2 * k))
+            out.append(path(d, stroke=PLUM, sw=9 * k + 3))
+            out.append(path(d, stroke=gl, sw=9 * k))
+        out.append(ellipse(px, py, 10 * k, 12 * k, fill=sv.lin(gem_l, gem), sw=2.5))
+        out.append(circle(px - 3 * k, py - 4 * k, 2.5 * k, fill=WHITE, stroke=None, opacity=0.8))
+        return out
+    ks = border / 55.0
+    if not crest:
+        els += scrolls(cx, topy + border * 0.42, ks)
+    els += scrolls(cx, H - m - border * 0.42, ks * 0.85, flip=-1)
+    # side gems
+    for px in (m + border * 0.42, W - m - border * 0.42):
+        els.append(path("M%s,%s C%s,%s %s,%s %s,%s C%s,%s %s,%s %s,%s Z" % (
+            fmt(px), fmt(cy - border * 0.45), fmt(px + border * 0.22), fmt(cy - border * 0.15), fmt(px + border * 0.22), fmt(cy + border * 0.2), fmt(px), fmt(cy + border * 0.3),
+            fmt(px - border * 0.22), fmt(cy + border * 0.2), fmt(px - border * 0.22), fmt(cy - border * 0.15), fmt(px), fmt(cy - border * 0.45)), fill=sv.lin(gem_l, gem), sw=2.5))
+        els.append(circle(px - border * 0.06, cy - border * 0.1, border * 0.05, fill=WHITE, stroke=None, opacity=0.8))
+    if crest:
+        cw = min(W * 0.26, border * 3.6)
+        ty = topy + border * 0.3
+        ch = min(border * 0.95, (ty - 4) / 0.78)
         d = "M%s,%s C%s,%s %s,%s %s,%s C%s,%s %s,%s %s,%s Z" % (
-            fmt(cx - cw / 2), fmt(ty + ch * 0.1), fmt(cx - cw / 2), fmt(ty - ch), fmt(cx - cw * 0.1), fmt(m - 2), fmt(cx), fmt(m - 2 + 0),
-            fmt(cx + cw * 0.1), fmt(m - 2), fmt(cx + cw / 2), fmt(ty - ch), fmt(cx + cw / 2), fmt(ty + ch * 0.1))
+            fmt(cx - cw / 2), fmt(ty + ch * 0.15), fmt(cx - cw / 2), fmt(ty - ch), fmt(cx - cw * 0.1), fmt(m - 4), fmt(cx), fmt(m - 4),
+            fmt(cx + cw * 0.1), fmt(m - 4), fmt(cx + cw / 2), fmt(ty - ch), fmt(cx + cw / 2), fmt(ty + ch * 0.15))
         els.append(path(d, fill=sv.lin(gl, gd)))
-        for i in range(-2, 3):
-            a = math.radians(-90 + i * 28)
-            els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(ty + ch * 0.05), fmt(cx + math.cos(a) * ch * 0.8), fmt(ty + ch * 0.05 + math.sin(a) * ch * 0.8)), sw=2.2))
-        els.append(path(heart_d(cx, ty - ch * 0.05, ch * 0.22), fill=K.RASPBERRY, sw=2.5))
-        # beads along bottom
-        n = int(open_w / 60)
-        for i in range(n + 1):
-            x = ox0 + open_w * i / n
-            els.append(circle(x, H - m - border * 0.13, border * 0.09, fill=gl, sw=2))
+        for i in range(-3, 4):
+            ang = math.radians(-90 + i * 24)
+            els.append(path("M%s,%s L%s,%s" % (fmt(cx), fmt(ty + ch * 0.1), fmt(cx + math.cos(ang) * ch * 0.85), fmt(ty + ch * 0.1 + math.sin(ang) * ch * 0.85)), stroke=gd, sw=3))
+        els.append(path(heart_d(cx, ty, ch * 0.24), fill=K.RASPBERRY, sw=2.5))
+        els.append(hl_ellipse(cx - cw * 0.2, ty - ch * 0.45, cw * 0.1, ch * 0.08, rot=-30, opacity=0.55))
     return els

@@ -45,6 +45,8 @@ internal static class Startup
             GameRandom.Seed(seed);
         }
 
+        Camera.DesktopCameras.Register();
+
         EngineLog.Info($"Zirafel starting; data root {PlatformServices.Data.Root}, resources {PlatformServices.Resources.Root}.");
     }
 

@@ -10,7 +10,8 @@ namespace Zirafel.Desktop.Bench;
 /// <summary>
 /// Runs a bench scene for a fixed number of frames (after a warm-up) and prints, per frame, the
 /// CPU time of the update (the whole frame but its drawing), of the drawing (collecting and
-/// submitting the passes, step 8) and of presenting, as median, 99th percentile and maximum; the
+/// submitting the passes, step 8; the backend's submission also shown alone) and of presenting,
+/// as median, 99th percentile and maximum; the
 /// bytes allocated on the main thread per frame; and the peak memory. Figures go to standard output.
 /// </summary>
 internal sealed class FrameBenchmark
@@ -26,6 +27,7 @@ internal sealed class FrameBenchmark
     private readonly Action<int> finish;
     private readonly double[] updateMs;
     private readonly double[] drawMs;
+    private readonly double[] submitMs;
     private readonly double[] presentMs;
     private readonly double[] allocated;
     private int frame;
@@ -43,6 +45,7 @@ internal sealed class FrameBenchmark
         this.finish = finish;
         updateMs = new double[frames];
         drawMs = new double[frames];
+        submitMs = new double[frames];
         presentMs = new double[frames];
         allocated = new double[frames];
     }
@@ -63,7 +66,6 @@ internal sealed class FrameBenchmark
             gen2AtStart = GC.CollectionCount(2);
         }
 
-        MonoGameRenderBackend.DebugPassBytes = 0;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         world.RunFrame();
@@ -75,8 +77,8 @@ internal sealed class FrameBenchmark
             double draw = backend.LastBeginTimestamp >= start ? Stopwatch.GetElapsedTime(backend.LastBeginTimestamp, backend.LastEndTimestamp).TotalMilliseconds : 0;
             updateMs[Measured] = total - draw;
             drawMs[Measured] = draw;
+            submitMs[Measured] = Stopwatch.GetElapsedTime(0, backend.LastSubmitTicks).TotalMilliseconds;
             allocated[Measured] = bytes;
-            if (bytes > 0 && Measured < 3) Console.WriteLine($"DEBUG runframe alloc {bytes} drawframe {MonoGameRenderBackend.DebugFrameBytes} passes {MonoGameRenderBackend.DebugPassBytes}");
             peakManagedHeap = Math.Max(peakManagedHeap, GC.GetTotalMemory(false));
         }
     }
@@ -98,7 +100,6 @@ internal sealed class FrameBenchmark
         {
             presentMs[Measured] = ms;
             allocated[Measured] += bytes;
-            if (bytes > 0 && Measured < 3) Console.WriteLine($"DEBUG present alloc {bytes}");
         }
 
         frame++;
@@ -115,6 +116,7 @@ internal sealed class FrameBenchmark
     {
         BenchStatistics update = BenchStatistics.Of(updateMs);
         BenchStatistics draw = BenchStatistics.Of(drawMs);
+        BenchStatistics submit = BenchStatistics.Of(submitMs);
         BenchStatistics present = BenchStatistics.Of(presentMs);
         BenchStatistics bytes = BenchStatistics.Of(allocated);
         double totalBytes = allocated.Sum();
@@ -124,6 +126,7 @@ internal sealed class FrameBenchmark
         text.AppendLine(c, $"bench {sceneName}: {frames} frames after {WarmUpFrames} warm-up frames, {ScreenInfo.Width}x{ScreenInfo.Height}, {world.ObjectCount} objects, {world.ComponentCount} components, {world.Tweens.Count} tweens");
         text.AppendLine(c, $"  update ms   median {update.Median,7:0.000}  p99 {update.P99,7:0.000}  max {update.Max,7:0.000}   (budget p99 {UpdateBudgetMs:0.0}: {Verdict(update.P99 <= UpdateBudgetMs)})");
         text.AppendLine(c, $"  draw ms     median {draw.Median,7:0.000}  p99 {draw.P99,7:0.000}  max {draw.Max,7:0.000}   (budget p99 {DrawBudgetMs:0.0}: {Verdict(draw.P99 <= DrawBudgetMs)})");
+        text.AppendLine(c, $"    of which backend submit  median {submit.Median,7:0.000}  p99 {submit.P99,7:0.000}  max {submit.Max,7:0.000}   (the rest: collecting and sorting the passes)");
         text.AppendLine(c, $"  present ms  median {present.Median,7:0.000}  p99 {present.P99,7:0.000}  max {present.Max,7:0.000}");
         text.AppendLine(c, $"  allocated bytes/frame  median {bytes.Median:0}  p99 {bytes.P99:0}  max {bytes.Max:0}  total {totalBytes:0}   (budget 0: {Verdict(totalBytes == 0)})");
         text.AppendLine(c, $"  collections during the run  gen0 {GC.CollectionCount(0) - gen0AtStart}  gen2 {GC.CollectionCount(2) - gen2AtStart}");

@@ -43,7 +43,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public long LastEndTimestamp { get; private set; }
 
-    public static long DebugBeginBytes, DebugFrameBytes;
+    /// <summary>Stopwatch ticks the last frame spent inside <see cref="DrawPass"/> (the backend's share of the drawing).</summary>
+    public long LastSubmitTicks { get; private set; }
+
     public bool HasFont => text.HasFont;
 
     public int FrameWidth { get; private set; }
@@ -53,7 +55,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(int width, int height)
     {
         LastBeginTimestamp = Stopwatch.GetTimestamp();
-        DebugBeginBytes = GC.GetAllocatedBytesForCurrentThread();
+        LastSubmitTicks = 0;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         if (frame == null || frame.Width != width || frame.Height != height)
@@ -69,20 +71,20 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.Clear(Color.Black);
     }
 
-    public static long DebugPassBytes;
     public void DrawPass(RenderPass pass)
-    {
-        long dbg0 = GC.GetAllocatedBytesForCurrentThread();
-        try { DrawPassInner(pass); } finally { DebugPassBytes += GC.GetAllocatedBytesForCurrentThread() - dbg0; }
-    }
-
-    private void DrawPassInner(RenderPass pass)
     {
         if (frame == null)
         {
             return;
         }
 
+        long started = Stopwatch.GetTimestamp();
+        DrawItems(pass);
+        LastSubmitTicks += Stopwatch.GetTimestamp() - started;
+    }
+
+    private void DrawItems(RenderPass pass)
+    {
         RectF px = pass.PixelViewport;
         int left = Math.Clamp((int)MathF.Round(px.X), 0, FrameWidth);
         int right = Math.Clamp((int)MathF.Round(px.XMax), 0, FrameWidth);
@@ -135,7 +137,6 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.SetRenderTarget(null);
         frameDrawn = frame != null;
         LastEndTimestamp = Stopwatch.GetTimestamp();
-        DebugFrameBytes = GC.GetAllocatedBytesForCurrentThread() - DebugBeginBytes;
     }
 
     /// <summary>Copies the last drawn frame to the window's back buffer (stretched if the window changed size since).</summary>

@@ -44,7 +44,7 @@ public partial class GameControllerHall
     }
 
     /// <summary>Sends one princess in at each end of the room, the two in different skins.</summary>
-    public void sendPrincessPair()
+    internal void sendPrincessPair()
     {
         if (princess == null || xLeft == null || xRight == null)
         {
@@ -76,14 +76,9 @@ public partial class GameControllerHall
         copy.Transform.Rotation = Quaternion.Identity;
         Princess clone = copy.GetComponent<Princess>()!;
         clone.gh = this;
-        int count = Math.Min(clone.framePosition.Length, framePositions.Length);
-        if (clone.framePosition.Length < framePositions.Length)
-        {
-            clone.framePosition = new Transform?[framePositions.Length];
-            count = framePositions.Length;
-        }
-
-        for (int i = 0; i < count; i++)
+        // Her search windows run over exactly the hall's frames.
+        clone.framePosition = new Transform?[framePositions.Length];
+        for (int i = 0; i < framePositions.Length; i++)
         {
             clone.framePosition[i] = framePositions[i];
         }

@@ -26,7 +26,7 @@ public static class GameScene
         Game game = root.AddComponent<Game>();
         GameControllerMain main = MainScreen.Build(root.Transform, game, loadScreen, circleTransition);
         GameControllerHall hall = Screen<GameControllerHall>(root.Transform, "Hall");
-        GameControllerCamera booth = Screen<GameControllerCamera>(root.Transform, "Booth");
+        GameControllerCamera booth = BoothScene.Build(root.Transform, game, loadScreen, circleTransition);
         main.gc = booth;
         hall.gc = booth;
     }

@@ -6,9 +6,16 @@ using Zirafel.Platform.Scene;
 /// The one rule that turns a stored sticker record into a shown sticker over a photo, the same on
 /// the main screen, in a hall frame, in the photo viewer and in the booth's finish preview: a new
 /// animated object under the display frame, sharing the template's skeleton data, at local position
-/// (x, y) × 4.5, local scale (scale, scale, 1), drawn in its record's order. A display frame's own
-/// scale in the scene decides how large the result is drawn.
+/// (x, y) × 4.5, local scale (scale, scale, 1), drawn in its record's order.
 /// </summary>
+/// <remarks>
+/// Scene contract, so a sticker lands on the same spot of the picture, at the same relative size,
+/// wherever it is shown: every display frame has the scale of the photo renderer it lies over
+/// (<see cref="PhotoFile.RENDERER_SCALE"/>, 0.1, beside it under the same parent — the photo viewer's
+/// photo is its own display frame, so this holds there by construction). The photo then spans
+/// 41 × 32 display-frame units, and the booth's editing container must map onto the edited photo
+/// the same way: container units × 4.5 × 0.1 relative to a photo drawn 4.1 × 3.2.
+/// </remarks>
 public static class StickerLayout
 {
     /// <summary>Editing-container units to display-frame units.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
 using Zirafel.Platform.Graphics;
@@ -21,15 +20,6 @@ public static class SvgRasterizer
 
     /// <summary>The largest texture side made; larger artwork is refused (a hostile or broken size).</summary>
     public const int MaxSide = 8192;
-
-    private static readonly XmlReaderSettings SizeReaderSettings = new()
-    {
-        DtdProcessing = DtdProcessing.Ignore,
-        XmlResolver = null,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        IgnoreWhitespace = true,
-    };
 
     /// <summary>Rasterises at <paramref name="pixelsPerUnit"/>; the size is the SVG's design size scaled by it.</summary>
     public static Texture? Rasterize(byte[] svg, float pixelsPerUnit, string name)
@@ -92,37 +82,115 @@ public static class SvgRasterizer
 
     /// <summary>
     /// Reads the design size (width and height in design pixels) from the root element alone, without
-    /// parsing the drawing: plain or "px" width/height, else the viewBox's size.
+    /// parsing the drawing: plain or "px" width/height, else the viewBox's size. A quick scan of the
+    /// root tag (after any XML declaration, comments and doctype), so that a warm start never pays
+    /// for an XML parser.
     /// </summary>
     public static bool TryReadDesignSize(byte[] svg, out Vector2 size)
     {
         size = default;
-        try
+        if (!TryFindRootTag(svg, out string tag))
         {
-            using var reader = XmlReader.Create(new MemoryStream(svg, writable: false), SizeReaderSettings);
-            if (reader.MoveToContent() != XmlNodeType.Element || reader.LocalName != "svg")
+            return false;
+        }
+
+        if (TryLength(Attribute(tag, "width"), out float w) && TryLength(Attribute(tag, "height"), out float h))
+        {
+            size = new Vector2(w, h);
+            return true;
+        }
+
+        string[]? box = Attribute(tag, "viewBox")?.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        if (box is { Length: 4 } && TryLength(box[2], out w) && TryLength(box[3], out h))
+        {
+            size = new Vector2(w, h);
+            return true;
+        }
+
+        return false;
+    }
+
+    // The text of the first element's start tag, when that element is <svg ...>.
+    private static bool TryFindRootTag(byte[] svg, out string tag)
+    {
+        tag = "";
+        ReadOnlySpan<byte> s = svg;
+        if (s.StartsWith("\uFEFF"u8))
+        {
+            s = s[3..];
+        }
+
+        while (true)
+        {
+            int open = s.IndexOf((byte)'<');
+            if (open < 0 || !s[..open].Trim(" \t\r\n"u8).IsEmpty)
             {
                 return false;
             }
 
-            if (TryLength(reader.GetAttribute("width"), out float w) && TryLength(reader.GetAttribute("height"), out float h))
+            s = s[open..];
+            ReadOnlySpan<byte> end = s.StartsWith("<!--"u8) ? "-->"u8 : s.StartsWith("<?"u8) ? "?>"u8 : s.StartsWith("<!"u8) ? ">"u8 : [];
+            if (end.IsEmpty)
             {
-                size = new Vector2(w, h);
-                return true;
+                break;
             }
 
-            string[]? box = reader.GetAttribute("viewBox")?.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries);
-            if (box is { Length: 4 } && TryLength(box[2], out w) && TryLength(box[3], out h))
+            int close = s.IndexOf(end);
+            if (close < 0)
             {
-                size = new Vector2(w, h);
-                return true;
+                return false;
             }
+
+            s = s[(close + end.Length)..];
         }
-        catch (XmlException)
+
+        int tagEnd = s.IndexOf((byte)'>');
+        if (tagEnd < 0 || !s.StartsWith("<svg"u8) || s.Length < 5 || s[4] is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n' or (byte)'>' or (byte)'/'))
         {
+            return false;
         }
 
-        return false;
+        tag = System.Text.Encoding.UTF8.GetString(s[..tagEnd]);
+        return true;
+    }
+
+    // The value of name="..." (or '...') in a start tag; the name must stand alone (not "stroke-width").
+    private static string? Attribute(string tag, string name)
+    {
+        for (int i = tag.IndexOf(name, StringComparison.Ordinal); i >= 0; i = tag.IndexOf(name, i + 1, StringComparison.Ordinal))
+        {
+            if (!char.IsWhiteSpace(tag[i - 1]))
+            {
+                continue;
+            }
+
+            int j = i + name.Length;
+            while (j < tag.Length && char.IsWhiteSpace(tag[j]))
+            {
+                j++;
+            }
+
+            if (j >= tag.Length || tag[j] != '=')
+            {
+                continue;
+            }
+
+            j++;
+            while (j < tag.Length && char.IsWhiteSpace(tag[j]))
+            {
+                j++;
+            }
+
+            if (j >= tag.Length || (tag[j] != '"' && tag[j] != '\''))
+            {
+                return null;
+            }
+
+            int close = tag.IndexOf(tag[j], j + 1);
+            return close < 0 ? null : tag[(j + 1)..close];
+        }
+
+        return null;
     }
 
     private static bool TryLength(string? text, out float value)

@@ -31,6 +31,21 @@ public sealed class SvgRasterizerTests
         Assert.Equal(height, texture.Height);
     }
 
+    [Theory]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"150\" height=\"84.4\">", 150f, 84.4f)]
+    [InlineData("<?xml version=\"1.0\"?>\n<!-- <svg width=\"1\" height=\"1\"> -->\n<svg stroke-width=\"3\" width='12px' height = '7px'>", 12f, 7f)]
+    [InlineData("<svg viewBox=\"0 0 320, 200\" width=\"100%\">", 320f, 200f)]
+    [InlineData("<svgx width=\"5\" height=\"5\">", 0f, 0f)]
+    [InlineData("<html width=\"5\" height=\"5\"><svg width=\"5\" height=\"5\">", 0f, 0f)]
+    [InlineData("<svg width=\"-5\" height=\"5\">", 0f, 0f)]
+    public void The_design_size_is_read_from_the_root_tag_alone(string root, float width, float height)
+    {
+        bool found = SvgRasterizer.TryReadDesignSize(Bytes(root + "<rect width=\"1\" height=\"1\"/></svg>"), out System.Numerics.Vector2 size);
+
+        Assert.Equal(width > 0, found);
+        Assert.Equal(new System.Numerics.Vector2(width, height), size);
+    }
+
     [Fact]
     public void Rows_are_bottom_up_and_channels_are_rgba()
     {

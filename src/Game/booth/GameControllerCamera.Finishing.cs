@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Zirafel.Platform.Animation;
+using Zirafel.Platform.Core;
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Sequences;
+using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
+using Zirafel.Platform.Tweening;
+
+/// <summary>
+/// The finish screen (the decorated picture with its zoom-out and shutter sounds), the way back to
+/// editing or on to the hall, and the storing of the confirmed picture when the booth closes.
+/// </summary>
+public partial class GameControllerCamera
+{
+    /// <summary>The stored setting naming the main photo.</summary>
+    public const string MAIN_PHOTO_KEY = "id_photo_main";
+
+    private static readonly WaitSeconds ZoomSettle = new(0.4f);
+    private static readonly WaitSeconds ZoomOut = new(5f);
+    private static readonly WaitSeconds LeaveCover = new(1f);
+    private static readonly WaitSeconds[] ShutterPauses = [new(0.3f), new(0.4f), new(0.5f)];
+
+    /// <summary>Opens the finish screen: the preview of the decorated picture, its presentation and the banner.</summary>
+    public void finishScreen()
+    {
+        destroyPreviewStickers();
+        savePreviewPositions();
+        screenEditPicture.SetActive(false);
+        screenFinish.SetActive(true);
+        foreach (Transform child in previewFrame.Children)
+        {
+            child.Owner.GetComponent<SkeletonRenderer>()?.SetAnimation(0, StickerLayout.IDLE, loop: true);
+        }
+
+        StartSequence("flashSounds");
+        playSecondAudioClip(audioClipButton);
+        banner?.SetActive(true);
+        MainModel? model = MainModel.instance;
+        if (GameControllerHall.firstTime)
+        {
+            model?.showAdmobBanner();
+            GameControllerHall.firstTime = false;
+        }
+        else
+        {
+            model?.showBannerAdmob();
+        }
+
+        model?.showBannerAdmob();
+    }
+
+    /// <summary>Back from the finish screen to editing; the palette shows its current page again.</summary>
+    public void backToEdit()
+    {
+        backButton?.SetActive(false);
+        continueButton?.SetActive(false);
+        destroyPreviewStickers();
+        StopSequence("flashSounds");
+        MainModel.instance?.hideBannerAdmob();
+        banner?.SetActive(false);
+        List<SceneObject> holders = stickerHolders();
+        foreach (SceneObject holder in holders)
+        {
+            holder.SetActive(false);
+        }
+
+        screenFinish.SetActive(false);
+        screenEditPicture.SetActive(true);
+        foreach (SceneObject holder in holders)
+        {
+            holder.SetActive(true);
+        }
+
+        fillItems();
+    }
+
+    /// <summary>Leaves for the hall; <paramref name="finish"/> 1 stores the picture as the booth closes. Ignored while a transition runs.</summary>
+    public void beginTransitionToHall(int finish)
+    {
+        if (GameControllerHall.inTransition)
+        {
+            return;
+        }
+
+        if (finish == 1)
+        {
+            isFinished = true;
+        }
+
+        GameControllerHall.inTransition = true;
+        backButton?.SetActive(false);
+        continueButton?.SetActive(false);
+        flashParticles?.SetActive(false);
+        StopSequence("flashSounds");
+        StartSequence("loadToHall");
+    }
+
+    /// <summary>One preview sticker in <see cref="previewFrame"/> for each placed sticker, in placing order.</summary>
+    public void savePreviewPositions()
+    {
+        List<SceneObject> holders = stickerHolders();
+        posStickers = new Vector3[holders.Count];
+        for (int i = 0; i < holders.Count; i++)
+        {
+            if (!readPlacedSticker(holders[i], out SceneObject sticker, out int sortingOrder, out posStickers[i]))
+            {
+                continue;
+            }
+
+            createPreviewStickers(posStickers[i], sticker, sortingOrder);
+        }
+    }
+
+    /// <summary>
+    /// A preview sticker for <paramref name="sticker"/> under <paramref name="previewFrame"/>, placed by
+    /// the rule the hall applies to stored stickers (position × 4.5, stored scale), keeping its depth.
+    /// </summary>
+    public void createPreviewStickers(Vector3 posSticker, SceneObject sticker, int sortLayer)
+    {
+        var preview = new SceneObject(SceneObject.World, sticker.Name);
+        preview.SetActive(false);
+        SkeletonRenderer skeleton = preview.AddComponent<SkeletonRenderer>();
+        skeleton.Data = sticker.GetComponent<SkeletonRenderer>()?.Data;
+        int id = StickerLayout.stickerIdOf(preview.Name);
+        float scale = storedScaleOf(id);
+        preview.Transform.SetParent(previewFrame, keepWorldPlacement: false);
+        preview.Transform.LocalPosition = new Vector3(
+            posSticker.X * StickerLayout.POSITION_FACTOR,
+            posSticker.Y * StickerLayout.POSITION_FACTOR,
+            posSticker.Z);
+        preview.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        skeleton.SortingOrder = sortLayer;
+        preview.SetActive(true);
+    }
+
+    /// <summary>Destroys every preview sticker.</summary>
+    public void destroyPreviewStickers() => StickerLayout.destroyStickers(previewFrame);
+
+    /// <summary>The album record of the placed stickers, oldest placement first, saved under <see cref="photo_id"/>.</summary>
+    public void savePositions()
+    {
+        List<SceneObject> holders = stickerHolders();
+        posStickers = new Vector3[holders.Count];
+        List<StickerData> stickers = [];
+        for (int i = 0; i < holders.Count; i++)
+        {
+            if (!readPlacedSticker(holders[i], out SceneObject sticker, out int sortingOrder, out posStickers[i]))
+            {
+                continue;
+            }
+
+            int id = StickerLayout.stickerIdOf(sticker.Name);
+            stickers.Add(new StickerData
+            {
+                id = id,
+                x = posStickers[i].X,
+                y = posStickers[i].Y,
+                scale = storedScaleOf(id),
+                orderLayer = sortingOrder,
+            });
+        }
+
+        StorageFrameData.save(new PictureData { id = photo_id, stickers = stickers });
+    }
+
+    /// <summary>Destroys the stickers the hall frame of <see cref="photo_id"/> shows from the picture's previous version.</summary>
+    public void destroyPhotoStickers()
+    {
+        if (photo_id >= 0 && photo_id < frames.Length && frames[photo_id].IsAlive())
+        {
+            StickerLayout.destroyStickers(frames[photo_id].Transform);
+        }
+    }
+
+    /// <summary>
+    /// Stores the confirmed picture: the hall frame's old stickers go, then the album record, the
+    /// photo file and the main photo. When the photo file cannot be written the main photo is left
+    /// as it was, so the main screen never points at a picture that is not there.
+    /// </summary>
+    private void storePicture()
+    {
+        destroyPhotoStickers();
+        savePositions();
+        if (photo == null)
+        {
+            EngineLog.Error($"There is no captured photo to store as photo {photo_id}; the main photo stays as it was.");
+            return;
+        }
+
+        string path = PhotoFile.pathOf(photo_id);
+        Directory.CreateDirectory(PlatformServices.Data.PrivateDirectory);
+        if (!CrashSafeFile.WriteAllBytes(path, photo))
+        {
+            EngineLog.Error($"The photo {path} could not be written; the main photo stays as it was.");
+            return;
+        }
+
+        PlatformServices.Settings.Set(MAIN_PHOTO_KEY, photo_id);
+    }
+
+    /// <summary>
+    /// Reads a holder's placed sticker (its first child) as the container sees it: the sticker is
+    /// attached directly to <see cref="parentTempItems"/> while its local position is read, then put
+    /// back under its holder.
+    /// </summary>
+    private bool readPlacedSticker(SceneObject holder, out SceneObject sticker, out int sortingOrder, out Vector3 position)
+    {
+        sticker = null!;
+        sortingOrder = 0;
+        position = Vector3.Zero;
+        if (holder.Transform.ChildCount == 0)
+        {
+            return false;
+        }
+
+        sticker = holder.Transform.GetChild(0).Owner;
+        sortingOrder = sticker.GetComponent<SkeletonRenderer>()?.SortingOrder ?? 0;
+        sticker.Transform.SetParent(parentTempItems);
+        position = sticker.Transform.LocalPosition;
+        sticker.Transform.SetParent(holder.Transform);
+        return true;
+    }
+
+    /// <summary>The stored (and previewed) scale of sticker id <paramref name="id"/>: its base scale × 5.25.</summary>
+    private float storedScaleOf(int id) =>
+        (id >= 0 && id < itemScale.Length ? itemScale[id] : 0f) * StickerLayout.STORED_SCALE_FACTOR;
+
+    /// <summary>The finished picture's presentation: zoomed in, a slow zoom-out, then the controls and shutter sounds at random intervals.</summary>
+    private IEnumerator flashSounds()
+    {
+        ScaleWidthCamera? zoom = camera.GetComponent<ScaleWidthCamera>();
+        zoom?.setTargetWidth(900, 0.001f);
+        camera.Transform.Position = new Vector3(0f, 1.82f, -10f);
+        yield return ZoomSettle;
+        playSecondAudioClip(audioClipPreview);
+        zoom?.setTargetWidth(1500, 7f);
+        camera.Transform.TweenLocalPosition(new Vector3(0f, 0f, -10f), 5f);
+        yield return ZoomOut;
+        backButton?.SetActive(true);
+        continueButton?.SetActive(true);
+        flashParticles?.SetActive(true);
+        while (true)
+        {
+            yield return ShutterPauses[GameRandom.Range(3, 6) - 3];
+            playAudioClip(GameRandom.Range(0, 2) == 0 ? audioClipCameraShoot1 : audioClipCameraShoot2);
+        }
+    }
+
+    /// <summary>Covers the booth (asking for an interstitial from the second visit of the hall on) and opens the hall.</summary>
+    private IEnumerator loadToHall()
+    {
+        if (GameControllerHall.timesToEnterHall > 1)
+        {
+            MainModel.instance?.ShowInterstitial();
+        }
+
+        loadScreen.SetActive(true);
+        circleTransition.Transform.TweenScale(0f, 0.5f);
+        playThirdAudioClip(audioClipSlideIn);
+        yield return LeaveCover;
+        game.selectGame(1);
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using System.Numerics;
+using Zirafel.Platform.Graphics;
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Rendering;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Sequences;
+
+/// <summary>
+/// A loading screen that shows its scene-data text for 4 s, then starts the asynchronous load of
+/// <see cref="scene"/> together with the "Loading", "Loading.", … animation of its text, and polls
+/// the load every 0.1 s until the new scene replaces this one.
+/// </summary>
+public sealed class LoadIntro : Component
+{
+    private static readonly WaitSeconds BeforeLoad = new(4f);
+    private static readonly WaitSeconds PollInterval = new(0.1f);
+    private static readonly WaitSeconds DotInterval = new(0.2f);
+    private static readonly string[] Texts = ["Loading", "Loading.", "Loading..", "Loading..."];
+
+    /// <summary>Build index of the scene to load.</summary>
+    public int scene;
+
+    /// <summary>The animated "Loading" text.</summary>
+    public TextLabel? LoadingText;
+
+    protected override void OnFirstFrame() => StartSequence(LoadNewScene());
+
+    private IEnumerator LoadNewScene()
+    {
+        yield return BeforeLoad;
+        StartSequence("LoadingAnimation");
+        SceneLoadOperation? load = SceneObject.World.Scenes.LoadAsync(scene);
+        while (load != null && !load.IsDone)
+        {
+            yield return PollInterval;
+        }
+    }
+
+    /// <summary>Darkens the text to opaque black once, then cycles the four texts every 0.2 s until the scene is replaced.</summary>
+    private IEnumerator LoadingAnimation()
+    {
+        TextLabel? label = LoadingText;
+        if (!label.IsAlive())
+        {
+            EngineLog.Error($"LoadIntro {Name} has no loading text; the load goes on without the animation.");
+            yield break;
+        }
+
+        SceneObject.World.Tweens.Vector4(
+            label!.SceneObject,
+            () => ToVector(label.Color),
+            v => label.Color = new ColorF(v.X, v.Y, v.Z, v.W),
+            ToVector(ColorF.Black),
+            1f);
+        while (true)
+        {
+            foreach (string text in Texts)
+            {
+                label.Text = text;
+                yield return DotInterval;
+            }
+        }
+    }
+
+    private static Vector4 ToVector(ColorF c) => new(c.R, c.G, c.B, c.A);
+}

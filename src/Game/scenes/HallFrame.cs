@@ -1,0 +1,95 @@
+using System.Numerics;
+using Zirafel.Platform.Scene;
+
+/// <summary>
+/// One ornate gold frame of the hall and its controls. Frame n holds: a soft backdrop, the touchable
+/// picture "FramePhoto&lt;n&gt;" (empty until the hall loads a photo into it; a touch opens the viewer),
+/// the sticker display frame "FrameStickers&lt;n&gt;" (the photo renderer's scale, 0.1), the frame art
+/// (even frames and odd frames have different designs), the big take-photo control
+/// "TakePhotoButton&lt;n&gt;" and the small take-again control "UpdateButton&lt;n&gt;" at its corner
+/// (hidden until a picture is shown). It also places "FramePosition&lt;n&gt;", the spot on the floor in
+/// front of it where a princess stops.
+/// </summary>
+internal static class HallFrame
+{
+    /// <summary>How large the frames are drawn (the art is 5.0 × 4.1, its photo 4.1 × 3.2).</summary>
+    public const float FRAME_SCALE = 0.95f;
+
+    /// <summary>The height of the frames' centres.</summary>
+    public const float FRAME_Y = 1.45f;
+
+    /// <summary>The frames' distance from their block's centre.</summary>
+    public const float FRAME_OFFSET_X = 3.9f;
+
+    /// <summary>The depth of the wall hangings (behind the decorations, the princesses and the balloons).</summary>
+    public const float WALL_Z = 4f;
+
+    // Orders on the "Default" layer: the photo under the frame art, stickers (from 0 up) over both,
+    // the frame's controls over the stickers.
+    public const int BackdropOrder = -60;
+    public const int PhotoOrder = -50;
+    public const int FrameArtOrder = -40;
+    public const int ControlOrder = 300;
+
+    private static readonly Vector3 UpdateButtonPosition = new(2.05f, -1.6f, -0.5f);
+
+    /// <summary>The centre of frame <paramref name="n"/> in the room.</summary>
+    public static Vector3 CentreOf(int n)
+    {
+        float blockCentre = n / 2 * GameControllerHall.BLOCK_WIDTH;
+        float side = n % 2 == 0 ? -1f : 1f;
+        return new Vector3(blockCentre + (side * FRAME_OFFSET_X), FRAME_Y, WALL_Z);
+    }
+
+    /// <summary>Builds frame <paramref name="n"/> under <paramref name="room"/> and gives the hall its parts.</summary>
+    public static void Build(Transform room, GameControllerHall hall, int n)
+    {
+        SceneObject frame = HallSceneParts.Empty("Frame" + n, room, CentreOf(n), FRAME_SCALE);
+        HallSceneParts.Sprite("FrameBackdrop", frame.Transform, "hall/frame_empty", Vector3.Zero, BackdropOrder);
+
+        SceneObject photo = HallSceneParts.Empty("FramePhoto" + n, frame.Transform, Vector3.Zero, PhotoFile.RENDERER_SCALE);
+        hall.spriteRenderersFrame[n] = photo.AddComponent<Zirafel.Platform.Rendering.SpriteRenderer>();
+        hall.spriteRenderersFrame[n]!.SortingOrder = PhotoOrder;
+        ButtonWorld view = photo.AddComponent<ButtonWorld>();
+        view.type = ButtonWorld.TypeButtonWorld.None;
+        view.onTouched.Add(() => hall.maximizePhoto(n));
+
+        HallSceneParts.Empty("FrameStickers" + n, frame.Transform, new Vector3(0f, 0f, -0.1f), PhotoFile.RENDERER_SCALE);
+        HallSceneParts.Sprite("FrameArt", frame.Transform, n % 2 == 0 ? "hall/frame_gold" : "hall/frame_gold_b", new Vector3(0f, 0f, -0.05f), FrameArtOrder);
+
+        SceneObject takePhoto = HallSceneParts.ControlSprite(
+            "TakePhotoButton" + n, frame.Transform, "hall/button_take_photo", new Vector3(0f, 0f, -0.5f), ControlOrder, null, 1f, () => hall.beginTransition(n));
+        takePhoto.AddComponent<shakeButton>();
+        hall.photoButton[n] = takePhoto;
+
+        SceneObject update = HallSceneParts.ControlSprite(
+            "UpdateButton" + n, frame.Transform, "hall/button_take_again", UpdateButtonPosition, ControlOrder, null, 1f, () => hall.beginTransition(n));
+        update.SetActive(false);
+        hall.updateButton[n] = update;
+
+        Vector3 centre = CentreOf(n);
+        hall.framePositions[n] = HallSceneParts.Empty("FramePosition" + n, room, new Vector3(centre.X, GameControllerHall.PRINCESS_Y, 0f)).Transform;
+    }
+
+    /// <summary>The sticker display frame of frame <paramref name="n"/> under the hall's root, or null.</summary>
+    public static SceneObject? DisplayFrameOf(GameControllerHall hall, int n) =>
+        FindInTree(hall.Transform, "FrameStickers" + n);
+
+    private static SceneObject? FindInTree(Transform t, string name)
+    {
+        foreach (Transform child in t.Children)
+        {
+            if (child.Owner.Name == name)
+            {
+                return child.Owner;
+            }
+
+            if (FindInTree(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}
