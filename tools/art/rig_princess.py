@@ -559,8 +559,8 @@ def f_arm_point(sv, pal):
     c1, c2 = pal["dress"]
     els = [path("M30,-138 C40,-120 42,-104 44,-92", stroke=PLUM, sw=17), path("M30,-138 C40,-120 42,-104 44,-92", stroke=skin_flat(pal), sw=10)]
     els.append(circle(45, -88, 9.5, fill=sk(sv, pal), sw=3))
-    els.append(path("M45,-84 L47,-66", stroke=PLUM, sw=10))
-    els.append(path("M45,-84 L47,-66", stroke=skin_flat(pal), sw=4.5))
+    els.append(path("M45,-84 L48,-60", stroke=PLUM, sw=11.5))
+    els.append(path("M45,-84 L48,-60", stroke=skin_flat(pal), sw=5.5))
     els.append(ellipse(34, -140, 17, 14, fill=sv.lin(c1, c2), rot=20))
     els.append(hl_ellipse(26, -146, 6, 3, opacity=0.5))
     return els

@@ -6,7 +6,10 @@ using Zirafel.Platform.Sequences;
 
 namespace Zirafel.Desktop.Demo;
 
-/// <summary>A square that a timed sequence turns gold after <see cref="Delay"/> seconds, then sets bobbing.</summary>
+/// <summary>
+/// A square whose own texture a timed sequence repaints gold after <see cref="Delay"/> seconds (so
+/// the backend must upload the changed pixels again), then sets bobbing.
+/// </summary>
 public sealed class DemoMarker : Component
 {
     private WaitSeconds? bob;
@@ -23,9 +26,10 @@ public sealed class DemoMarker : Component
     private IEnumerator Light()
     {
         yield return new WaitSeconds(Delay);
-        if (SceneObject.GetComponent<SpriteRenderer>() is { } sprite)
+        if (SceneObject.GetComponent<SpriteRenderer>()?.Sprite?.Texture is { } texture)
         {
-            sprite.Color = Lit;
+            Array.Fill(texture.Pixels, Lit.ToColor32());
+            texture.MarkChanged();
         }
 
         // Then a gentle bob, on a cached wait, forever.

@@ -12,10 +12,11 @@ namespace Zirafel.Desktop.Demo;
 /// <summary>
 /// The engine demo (<c>--scene demo</c>): a few sprites, a tween, a timed sequence, a draggable
 /// disc, a button that switches a lamp with a chime, a text label, a circle wipe opening over it
-/// all, and one inactive object (DemoHidden). The play tests drive it and read its colours back at
-/// these known places (world units, the camera showing 15 × 8.44 around the origin): the sky block
-/// (-6.5..-3.5, 1.5..3.5), the slider's end (-2, -0.5), the marker (1, 2.5), the lamp (4, 2.5),
-/// the disc's start (-5, -3), the label around (0, 3.6), the button at the bottom centre.
+/// all, a scroll view whose content is clipped (DemoScroll, at the right), and one inactive object
+/// (DemoHidden). The play tests drive it and read its colours back at these known places (world
+/// units, the camera showing 15 × 8.44 around the origin): the sky block (-6.5..-3.5, 1.5..3.5),
+/// the slider's end (-2, -0.5), the marker (1, 2.5), the lamp (4, 2.5), the disc's start (-5, -3),
+/// the label around (0, 3.6), the button at the bottom centre, the scroll view around (6.5, -1.3).
 /// </summary>
 public static class DemoScene
 {
@@ -48,7 +49,11 @@ public static class DemoScene
         SceneObject slider = Block(world, "DemoSlider", square, DemoArt.Lilac, SliderStart, Vector2.One);
         slider.Transform.TweenPositionX(SliderEnd.X, 1f);
 
-        SceneObject marker = Block(world, "DemoMarker", square, DemoArt.Stone, MarkerCentre, Vector2.One);
+        Texture markerTexture = DemoArt.WhiteSquare();
+        Array.Fill(markerTexture.Pixels, DemoArt.Stone);
+        markerTexture.MarkChanged();
+        var markerSprite = new Sprite(markerTexture, pixelsPerUnit: 64) { Name = "marker" };
+        SceneObject marker = Block(world, "DemoMarker", markerSprite, Color32.White, MarkerCentre, Vector2.One);
         marker.AddComponent<DemoMarker>();
 
         SceneObject lampObject = Block(world, "DemoLamp", square, DemoArt.Stone, LampCentre, Vector2.One);
@@ -84,6 +89,28 @@ public static class DemoScene
         BuildButton(world, lamp);
     }
 
+    /// <summary>A scroll view at the right whose tall content is clipped to its rectangle.</summary>
+    private static void BuildScroll(SceneWorld world, SceneObject canvas)
+    {
+        var viewport = new SceneObject(world, "DemoScroll", canvas.Transform);
+        UiRect rect = viewport.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(1f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.Size = new Vector2(240, 200);
+        rect.AnchoredPosition = new Vector2(-60, -150);
+        UiScrollView scroll = viewport.AddComponent<UiScrollView>();
+
+        var content = new SceneObject(world, "DemoScrollContent", viewport.Transform);
+        UiRect contentRect = content.AddComponent<UiRect>();
+        contentRect.AnchorMin = new Vector2(0.5f, 1f);
+        contentRect.AnchorMax = new Vector2(0.5f, 1f);
+        contentRect.Pivot = new Vector2(0.5f, 1f);
+        contentRect.Size = new Vector2(240, 600);
+        content.AddComponent<UiImage>().Color = ColorF.From(DemoArt.Sky);
+        scroll.Content = contentRect;
+    }
+
     private static SceneObject Block(SceneWorld world, string name, Sprite sprite, Color32 color, Vector2 at, Vector2 size)
     {
         var o = new SceneObject(world, name);
@@ -99,6 +126,7 @@ public static class DemoScene
     {
         var canvas = new SceneObject(world, "DemoCanvas");
         canvas.AddComponent<UiCanvas>();
+        BuildScroll(world, canvas);
 
         var button = new SceneObject(world, "DemoButton", canvas.Transform);
         UiRect rect = button.AddComponent<UiRect>();

@@ -19,19 +19,19 @@ public static class GameScene
 
     public static void Build(SceneWorld world)
     {
-        BuildCamera(world);
+        ViewCamera camera = BuildCamera(world);
         SceneObject loadScreen = BuildCover(world, out SceneObject circleTransition);
 
         var root = new SceneObject(world, "Game");
         Game game = root.AddComponent<Game>();
         GameControllerMain main = MainScreen.Build(root.Transform, game, loadScreen, circleTransition);
-        GameControllerHall hall = Screen<GameControllerHall>(root.Transform, "Hall");
+        GameControllerHall hall = HallScene.Build(root.Transform, game, loadScreen, circleTransition);
         GameControllerCamera booth = BoothScene.Build(root.Transform, game, loadScreen, circleTransition);
         main.gc = booth;
-        hall.gc = booth;
+        HallScene.Connect(hall, booth);
     }
 
-    private static void BuildCamera(SceneWorld world)
+    private static ViewCamera BuildCamera(SceneWorld world)
     {
         var camera = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -39,6 +39,7 @@ public static class GameScene
         view.OrthographicSize = 4.22f;
         view.Background = new ColorF(0.357f, 0.227f, 0.431f, 1f);
         camera.AddComponent<ScaleWidthCamera>().targetWidth = VIEW_WIDTH;
+        return view;
     }
 
     /// <summary>
@@ -56,14 +57,5 @@ public static class GameScene
         wipe.SortingLayerName = COVER_LAYER;
         loadScreen.SetActive(false);
         return loadScreen;
-    }
-
-    /// <summary>A bare screen until its group builder takes its place.</summary>
-    private static T Screen<T>(Transform parent, string name)
-        where T : GameControllerBase, new()
-    {
-        var screen = new SceneObject(parent.Owner.World, name, parent);
-        screen.SetActive(false);
-        return screen.AddComponent<T>();
     }
 }

@@ -21,6 +21,17 @@ public static class SvgRasterizer
     /// <summary>The largest texture side made; larger artwork is refused (a hostile or broken size).</summary>
     public const int MaxSide = 8192;
 
+    // Artwork is drawn from its own content only: no files or URLs it names are read (a path or
+    // http reference in an SVG must not reach the disk or the network), no DTD is processed, no
+    // script runs. Svg.NET keeps these switches process-wide; this is the process's only SVG user.
+    static SvgRasterizer()
+    {
+        Svg.SvgDocument.ResolveExternalImages = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
+        Svg.SvgDocument.ResolveExternalXmlEntites = Svg.ExternalType.None;
+        Svg.SvgDocument.DisableDtdProcessing = true;
+    }
+
     /// <summary>Rasterises at <paramref name="pixelsPerUnit"/>; the size is the SVG's design size scaled by it.</summary>
     public static Texture? Rasterize(byte[] svg, float pixelsPerUnit, string name)
     {
@@ -213,6 +224,11 @@ public static class SvgRasterizer
     private static SKSvg? Parse(byte[] svg, string name)
     {
         var document = new SKSvg();
+        document.Settings.EnableJavaScript = false;
+        document.Settings.EnableExternalJavaScript = false;
+        document.Settings.EnableBrokenImagePlaceholders = false;
+        document.Settings.ColorType = SKColorType.Rgba8888;
+        document.Settings.AlphaType = SKAlphaType.Premul;
         try
         {
             if (document.Load(new MemoryStream(svg, writable: false)) is { } picture

@@ -95,6 +95,28 @@ public sealed class SvgRasterizerTests
     }
 
     [Fact]
+    public void Files_named_by_an_svg_are_never_read_but_embedded_images_draw()
+    {
+        using var scratch = new Storage.ScratchDirectory();
+        var red = new Texture(4, 4);
+        red.SetPixels(Enumerable.Repeat(new Color32(255, 0, 0, 255), 16).ToArray());
+        byte[] png = Zirafel.Platform.Imaging.PngCodec.EncodeRgba(red);
+        string file = scratch.File("red.png");
+        File.WriteAllBytes(file, png);
+        string svg = $"""
+            <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="8" height="4">
+              <image x="0" y="0" width="4" height="4" xlink:href="file://{file}"/>
+              <image x="4" y="0" width="4" height="4" xlink:href="data:image/png;base64,{Convert.ToBase64String(png)}"/>
+            </svg>
+            """;
+
+        Texture t = SvgRasterizer.Rasterize(Bytes(svg), 100f, "external.svg")!;
+
+        Assert.Equal(Color32.Transparent, t.GetPixel(2, 2));
+        Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel(6, 2));
+    }
+
+    [Fact]
     public void A_huge_declared_size_is_refused()
     {
         string name = $"huge-{Guid.NewGuid():N}.svg";

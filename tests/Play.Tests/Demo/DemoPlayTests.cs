@@ -40,6 +40,7 @@ public sealed class DemoPlayTests(XvfbDisplay display)
         AssertColor(opening, Width - 10, Height - 10, Plum, "the opposite corner under the wipe");
         (int cx, int cy) = Pixel(0, 0);
         AssertColor(opening, cx, cy, Cream, "the centre, inside the wipe's circle");
+        AssertAt(opening, 1f, 2.5f, Stone, "the marker before its sequence repaints its texture");
 
         Screenshot after = Screenshot.Load(run.PathOf("shots/after.png"));
         AssertColor(after, 10, Height - 10, Cream, "the background once the wipe is open");
@@ -48,11 +49,13 @@ public sealed class DemoPlayTests(XvfbDisplay display)
         AssertAt(after, -5f, -2.5f, Cream, "where the sky block would be if the frame were flipped");
         AssertAt(after, -2f, -0.5f, Lilac, "the slider at the end of its tween");
         AssertAt(after, -5f, -0.5f, Cream, "the slider's starting place");
-        AssertAt(after, 1f, 2.5f, Gold, "the marker lit by its timed sequence");
+        AssertAt(after, 1f, 2.5f, Gold, "the marker repainted by its timed sequence (its texture uploaded again)");
         AssertAt(after, 4f, 2.5f, Mint, "the lamp switched on by the button");
         AssertAt(after, 3f, -1f, Raspberry, "the disc where it was dragged to");
         AssertAt(after, -5f, -3f, Cream, "the disc's starting place");
         AssertAt(after, 0.9f, -3.5f, Rose, "the button at the bottom centre");
+        AssertColor(after, 1160, 460, Sky, "the scroll view's content inside its rectangle");
+        AssertColor(after, 1160, 600, Cream, "the scroll view's content below its rectangle, clipped away");
 
         (int lx, int ly) = Pixel(0, 3.6f);
         int text = after.CountNear(lx - 200, ly - 25, 400, 50, Plum, tolerance: 40);

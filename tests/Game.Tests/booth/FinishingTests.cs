@@ -1,0 +1,134 @@
+using System.Numerics;
+using Zirafel.Platform.Imaging;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
+
+namespace Zirafel.Game.Tests.Booth;
+
+public class FinishingTests
+{
+    [Fact]
+    public void Confirming_stores_the_record_the_rgb_photo_file_and_the_main_photo_for_the_booths_photo_id()
+    {
+        using var rig = new BoothRig();
+        StorageFrameData.save(new PictureData { id = 1, stickers = [new StickerData { id = 3, x = 0.1f }] });
+        rig.Booth.frames = [.. Enumerable.Range(0, 6).Select(i => new SceneObject($"HallFrame{i}"))];
+        SceneObject oldSticker = new("old sticker", rig.Booth.frames[4].Transform);
+        rig.OpenAndTake(photoId: 4);
+        rig.PlaceFromSlot(0, BoothRig.OnPicture());
+        SceneObject sticker = rig.Holders().Single().Transform.GetChild(0).Owner;
+        int id = StickerLayout.stickerIdOf(sticker.Name);
+        rig.Booth.itemScale[id] = 0.2f;
+        Transform holder = sticker.Transform.Parent!;
+        sticker.Transform.SetParent(rig.Booth.parentTempItems);
+        sticker.Transform.LocalPosition = new Vector3(1.2f, -0.4f, sticker.Transform.LocalPosition.Z);
+        sticker.Transform.SetParent(holder);
+
+        rig.Booth.finishScreen();
+        SceneObject preview = rig.Booth.previewFrame.GetChild(0).Owner;
+        Assert.Equal(sticker.Name, preview.Name);
+        Assert.Equal(5.4f, preview.Transform.LocalPosition.X, 1e-4f);
+        Assert.Equal(-1.8f, preview.Transform.LocalPosition.Y, 1e-4f);
+        Assert.Equal(new Vector3(1.05f, 1.05f, 1f), preview.Transform.LocalScale);
+        rig.Test.RunFor(6.0);
+        Assert.True(rig.Booth.continueButton!.ActiveSelf);
+
+        rig.Booth.beginTransitionToHall(1);
+        rig.Booth.beginTransitionToHall(1);
+        rig.Test.RunFor(1.2);
+
+        Assert.Equal(1, rig.Hall.Inits);
+        Assert.False(rig.Booth.SceneObject.ActiveSelf);
+        Assert.False(oldSticker.Exists);
+        PictureData stored = StorageFrameData.find(4)!;
+        StickerData record = Assert.Single(stored.stickers);
+        Assert.Equal((id, 1.2f, -0.4f, 12), (record.id, record.x, record.y, record.orderLayer));
+        Assert.Equal(1.05f, record.scale, 1e-6f);
+        Assert.Equal(0.1f, StorageFrameData.find(1)!.stickers.Single().x);
+
+        StorageFrameData.load();
+        Assert.Equal(1.2f, StorageFrameData.find(4)!.stickers.Single().x);
+        string photoPath = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_4.png");
+        byte[] png = File.ReadAllBytes(photoPath);
+        Assert.Equal(rig.Booth.photo, png);
+        Assert.Equal((8, 2), (png[24], png[25]));
+        Assert.Equal((rig.Booth.screenCap!.Width, rig.Booth.screenCap.Height), PngCodec.ReadHeaderSize(png)!.Value);
+        Assert.Equal(4, PlatformServices.Settings.Get("id_photo_main", -1));
+    }
+
+    [Fact]
+    public void Stickers_are_stored_in_placing_order_without_the_undone_one()
+    {
+        using var rig = new BoothRig();
+        rig.OpenAndTake(photoId: 2);
+        string first = rig.PlaceFromSlot(0, BoothRig.OnPicture(-2f, 0f)).Transform.GetChild(0).Owner.Name;
+        string second = rig.PlaceFromSlot(1, BoothRig.OnPicture(0f, 1f)).Transform.GetChild(0).Owner.Name;
+        rig.PlaceFromSlot(2, BoothRig.OnPicture(1f, -1f));
+        rig.Booth.deleteLastSticker();
+
+        rig.Booth.finishScreen();
+        rig.Booth.beginTransitionToHall(1);
+        rig.Test.RunFor(1.2);
+
+        List<StickerData> stored = StorageFrameData.find(2)!.stickers;
+        Assert.Equal([StickerLayout.stickerIdOf(first), StickerLayout.stickerIdOf(second)], stored.Select(s => s.id));
+        Assert.True(stored[1].orderLayer > stored[0].orderLayer);
+        Assert.True(stored[0].x < stored[1].x);
+    }
+
+    [Fact]
+    public void Going_back_to_editing_and_finishing_again_rebuilds_the_preview_from_scratch()
+    {
+        using var rig = new BoothRig();
+        rig.OpenAndTake();
+        rig.PlaceFromSlot(0, BoothRig.OnPicture(-1f, 0f));
+        rig.PlaceFromSlot(0, BoothRig.OnPicture(1f, 0f));
+
+        rig.Booth.finishScreen();
+        rig.Test.RunFor(6.0);
+        rig.Booth.backToEdit();
+        Assert.True(rig.Booth.screenEditPicture.ActiveSelf);
+        Assert.False(rig.Booth.backButton!.ActiveSelf);
+        Assert.All(rig.Holders(), h => Assert.True(h.ActiveInHierarchy));
+        rig.Booth.deleteLastSticker();
+        rig.Booth.finishScreen();
+
+        Assert.Single(rig.Booth.previewFrame.Children, c => c.Owner.Exists);
+    }
+
+    [Fact]
+    public void Leaving_without_confirming_writes_nothing()
+    {
+        using var rig = new BoothRig();
+        rig.OpenAndTake(photoId: 3);
+        rig.PlaceFromSlot(0, BoothRig.OnPicture());
+
+        rig.Booth.beginTransitionToHall(0);
+        rig.Test.RunFor(1.2);
+
+        Assert.Equal(1, rig.Hall.Inits);
+        Assert.Null(StorageFrameData.find(3));
+        Assert.False(File.Exists(StorageFrameData.filePath));
+        Assert.False(File.Exists(Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_3.png")));
+        Assert.False(PlatformServices.Settings.Contains("id_photo_main"));
+        Assert.Empty(rig.Holders());
+    }
+
+    [Fact]
+    public void The_first_opening_marks_play_tuto_and_the_booth_uncovers_itself()
+    {
+        using var rig = new BoothRig();
+        Assert.Equal(0, PlatformServices.Settings.Get("playTuto", 0));
+
+        rig.OpenBooth();
+        Assert.Equal(1, PlatformServices.Settings.Get("playTuto", 0));
+        Assert.False(rig.LoadScreen.ActiveSelf);
+        Assert.False(GameControllerHall.inTransition);
+        rig.Booth.beginTransitionToHall(0);
+        rig.Test.RunFor(1.2);
+        rig.OpenBooth();
+
+        Assert.Equal(1, PlatformServices.Settings.Get("playTuto", 0));
+        Assert.True(rig.Booth.screenTakePicture.ActiveSelf);
+    }
+}
