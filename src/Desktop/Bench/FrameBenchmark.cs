@@ -66,9 +66,12 @@ internal sealed class FrameBenchmark
             gen2AtStart = GC.CollectionCount(2);
         }
 
+        MonoGameRenderBackend.DebugBytes = 0;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         world.RunFrame();
+        if (frame == 200) Console.WriteLine($"DEBUG backend bytes {MonoGameRenderBackend.DebugBytes} drawtext {TextDrawer.DebugDrawTextBytes} layout {TextDrawer.DebugLayoutBytes}");
+        TextDrawer.DebugDrawTextBytes = 0; TextDrawer.DebugLayoutBytes = 0;
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (Measured >= 0)

@@ -46,6 +46,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Stopwatch ticks the last frame spent inside <see cref="DrawPass"/> (the backend's share of the drawing).</summary>
     public long LastSubmitTicks { get; private set; }
 
+    public static long DebugBytes;
     public bool HasFont => text.HasFont;
 
     public int FrameWidth { get; private set; }
@@ -79,7 +80,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
 
         long started = Stopwatch.GetTimestamp();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         DrawItems(pass);
+        DebugBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         LastSubmitTicks += Stopwatch.GetTimestamp() - started;
     }
 

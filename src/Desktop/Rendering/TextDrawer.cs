@@ -18,7 +18,7 @@ internal sealed class TextDrawer
     private const int MaxCachedLayouts = 1024;
 
     private readonly FontSystem? fonts;
-    private readonly Dictionary<(string Text, float Size, float Wrap), TextLayout> layouts = [];
+    private readonly Dictionary<LayoutKey, TextLayout> layouts = [];
 
     public TextDrawer(string? fontFile)
     {
@@ -40,6 +40,7 @@ internal sealed class TextDrawer
         }
     }
 
+    public static long DebugDrawTextBytes, DebugLayoutBytes;
     public bool HasFont => fonts != null;
 
     /// <summary>Draws a text item whose anchor is already in target pixels, at a line height of <paramref name="pixelHeight"/>.</summary>
@@ -50,10 +51,13 @@ internal sealed class TextDrawer
             return;
         }
 
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         float size = GlyphSize(pixelHeight);
         float scale = pixelHeight / size;
         DynamicSpriteFont font = fonts.GetFont(size);
+        DebugDrawTextBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
         TextLayout layout = Layout(font, item.Text, size, wrapPixels > 0 ? wrapPixels / scale : 0);
+        DebugLayoutBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
         float lineHeight = font.LineHeight * scale;
         float top = anchor.Y - (layout.Lines.Length * lineHeight / 2f);
         var glyphScale = new Vector2(scale, scale);
@@ -66,7 +70,9 @@ internal sealed class TextDrawer
                 TextAlignment.Right => anchor.X - width,
                 _ => anchor.X - (width / 2f),
             };
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             font.DrawText(batch, layout.Lines[i], new Vector2(x, top + (i * lineHeight)), color, scale: glyphScale);
+            DebugDrawTextBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
     }
 
@@ -100,7 +106,7 @@ internal sealed class TextDrawer
     private TextLayout Layout(DynamicSpriteFont font, string text, float size, float wrap)
     {
         wrap = MathF.Round(wrap);
-        var key = (text, size, wrap);
+        var key = new LayoutKey(text, size, wrap);
         if (layouts.TryGetValue(key, out TextLayout? cached))
         {
             return cached;
@@ -143,4 +149,6 @@ internal sealed class TextDrawer
         layouts[key] = layout;
         return layout;
     }
+
+    private readonly record struct LayoutKey(string Text, float Size, float Wrap);
 }

@@ -99,8 +99,22 @@ public static class ObjectCloner
 
                 f.SetValue(target, Remap(f.GetValue(source), map));
             }
+
+            // Public properties with a body of their own (a private field behind a setter that
+            // also updates derived state, like a renderer's sorting layer) are copied through the setter.
+            foreach (PropertyInfo p in t.GetProperties(FieldFlags))
+            {
+                if (p.GetIndexParameters().Length == 0 && p.GetMethod is { IsPublic: true } && p.SetMethod is { IsPublic: true }
+                    && !p.IsDefined(typeof(NotClonedAttribute)) && !IsAutoProperty(t, p))
+                {
+                    p.SetValue(target, Remap(p.GetValue(source), map));
+                }
+            }
         }
     }
+
+    private static bool IsAutoProperty(Type t, PropertyInfo p) =>
+        t.GetField($"<{p.Name}>k__BackingField", FieldFlags) != null;
 
     /// <summary>
     /// Configured state is what the scene data sets: public fields and public settable properties.

@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Numerics;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
+using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
 namespace Zirafel.Game.Tests.Booth;

@@ -82,6 +82,20 @@ public class TransformTests
         Assert.Equal(1, copied.CreatedCount);
     }
 
+    [Fact]
+    public void CloneKeepsPropertiesBackedByPrivateFields()
+    {
+        using var t = new EngineTestWorld();
+        var template = new SceneObject("tmpl");
+        var r = template.AddComponent<Zirafel.Platform.Rendering.SpriteRenderer>();
+        r.SortingLayerName = "top";
+        r.SortingOrder = 7;
+        var copy = template.Clone().GetComponent<Zirafel.Platform.Rendering.SpriteRenderer>()!;
+        Assert.Equal("top", copy.SortingLayerName);
+        Assert.Equal(r.SortingLayerIndex, copy.SortingLayerIndex);
+        Assert.Equal(7, copy.SortingOrder);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 4), MathF.Round(v.Y, 4), MathF.Round(v.Z, 4));
 
     private sealed class LinkComponent : Component
