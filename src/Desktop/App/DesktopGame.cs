@@ -144,7 +144,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PresentationParameters p = GraphicsDevice.PresentationParameters;
             if (bench != null)
             {
-                bench.Present(() => backend.Present(p.BackBufferWidth, p.BackBufferHeight));
+                bench.Present(p.BackBufferWidth, p.BackBufferHeight);
             }
             else
             {

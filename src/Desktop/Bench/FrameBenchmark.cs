@@ -66,12 +66,9 @@ internal sealed class FrameBenchmark
             gen2AtStart = GC.CollectionCount(2);
         }
 
-        MonoGameRenderBackend.DebugBytes = 0;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         world.RunFrame();
-        if (frame == 200) Console.WriteLine($"DEBUG backend bytes {MonoGameRenderBackend.DebugBytes} drawtext {TextDrawer.DebugDrawTextBytes} layout {TextDrawer.DebugLayoutBytes}");
-        TextDrawer.DebugDrawTextBytes = 0; TextDrawer.DebugLayoutBytes = 0;
         long end = Stopwatch.GetTimestamp();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (Measured >= 0)
@@ -86,8 +83,8 @@ internal sealed class FrameBenchmark
         }
     }
 
-    /// <summary>Measures presenting the frame just run; after the last frame, prints the figures and finishes.</summary>
-    public void Present(Action present)
+    /// <summary>Presents and measures the frame just run; after the last frame, prints the figures and finishes.</summary>
+    public void Present(int backBufferWidth, int backBufferHeight)
     {
         if (done)
         {
@@ -96,7 +93,7 @@ internal sealed class FrameBenchmark
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        present();
+        backend.Present(backBufferWidth, backBufferHeight);
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (Measured >= 0)

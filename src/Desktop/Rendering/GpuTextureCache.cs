@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Zirafel.Platform.Logging;
 using EngineTexture = Zirafel.Platform.Graphics.Texture;
 
 namespace Zirafel.Desktop.Rendering;
@@ -7,15 +8,25 @@ namespace Zirafel.Desktop.Rendering;
 /// Uploads engine textures when they are first drawn and again whenever their pixels change (their
 /// version or size differs from the uploaded copy). The engine's rows run from the bottom and its
 /// v axis points up; uploading the rows in their stored order puts engine v = 0 at texture v = 0,
-/// so the engine's texture coordinates are used as they stand.
+/// so the engine's texture coordinates are used as they stand. A texture the GPU refuses (too
+/// large for it, say) is logged once and left undrawn until its size changes.
 /// </summary>
 internal sealed class GpuTextureCache(GraphicsDevice device)
 {
-    public Texture2D Get(EngineTexture texture)
+    /// <summary>The GPU texture for <paramref name="texture"/>, or null when it cannot be uploaded.</summary>
+    public Texture2D? Get(EngineTexture texture)
     {
-        if (texture.BackendHandle is GpuTexture gpu && !gpu.Texture.IsDisposed)
+        if (texture.BackendHandle is GpuTexture gpu)
         {
-            if (gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
+            bool sameSize = gpu.Width == texture.Width && gpu.Height == texture.Height;
+            if (gpu.Texture == null)
+            {
+                if (sameSize)
+                {
+                    return null;
+                }
+            }
+            else if (sameSize && !gpu.Texture.IsDisposed)
             {
                 if (gpu.Version != texture.Version)
                 {
@@ -25,13 +36,24 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
 
                 return gpu.Texture;
             }
-
-            gpu.Texture.Dispose();
+            else
+            {
+                gpu.Texture.Dispose();
+            }
         }
 
-        var uploaded = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color);
-        uploaded.SetData(texture.Pixels);
-        texture.BackendHandle = new GpuTexture(uploaded, texture.Version);
-        return uploaded;
+        try
+        {
+            var uploaded = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color);
+            uploaded.SetData(texture.Pixels);
+            texture.BackendHandle = new GpuTexture(uploaded, texture.Version, texture.Width, texture.Height);
+            return uploaded;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"The texture {texture.Name} ({texture.Width}x{texture.Height}) cannot be uploaded to the GPU ({e.GetType().Name}: {e.Message}); it is not drawn.");
+            texture.BackendHandle = new GpuTexture(null, texture.Version, texture.Width, texture.Height);
+            return null;
+        }
     }
 }

@@ -46,7 +46,6 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>Stopwatch ticks the last frame spent inside <see cref="DrawPass"/> (the backend's share of the drawing).</summary>
     public long LastSubmitTicks { get; private set; }
 
-    public static long DebugBytes;
     public bool HasFont => text.HasFont;
 
     public int FrameWidth { get; private set; }
@@ -80,9 +79,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
 
         long started = Stopwatch.GetTimestamp();
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
         DrawItems(pass);
-        DebugBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         LastSubmitTicks += Stopwatch.GetTimestamp() - started;
     }
 
@@ -233,7 +230,12 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private void DrawQuad(in DrawItem item, in NumericsMatrix toTarget)
     {
-        Texture2D texture = item.Texture == null ? white : textures.Get(item.Texture);
+        Texture2D? texture = item.Texture == null ? white : textures.Get(item.Texture);
+        if (texture == null)
+        {
+            return;
+        }
+
         SamplerState sampler = item.Texture is { Bilinear: false } ? SamplerState.PointClamp : SamplerState.LinearClamp;
         RectF uv = item.Uv;
         batch.Add(

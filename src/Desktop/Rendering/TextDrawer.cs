@@ -40,7 +40,6 @@ internal sealed class TextDrawer
         }
     }
 
-    public static long DebugDrawTextBytes, DebugLayoutBytes;
     public bool HasFont => fonts != null;
 
     /// <summary>Draws a text item whose anchor is already in target pixels, at a line height of <paramref name="pixelHeight"/>.</summary>
@@ -51,13 +50,10 @@ internal sealed class TextDrawer
             return;
         }
 
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
         float size = GlyphSize(pixelHeight);
         float scale = pixelHeight / size;
         DynamicSpriteFont font = fonts.GetFont(size);
-        DebugDrawTextBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
         TextLayout layout = Layout(font, item.Text, size, wrapPixels > 0 ? wrapPixels / scale : 0);
-        DebugLayoutBytes += GC.GetAllocatedBytesForCurrentThread() - a0;
         float lineHeight = font.LineHeight * scale;
         float top = anchor.Y - (layout.Lines.Length * lineHeight / 2f);
         var glyphScale = new Vector2(scale, scale);
@@ -70,9 +66,7 @@ internal sealed class TextDrawer
                 TextAlignment.Right => anchor.X - width,
                 _ => anchor.X - (width / 2f),
             };
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
             font.DrawText(batch, layout.Lines[i], new Vector2(x, top + (i * lineHeight)), color, scale: glyphScale);
-            DebugDrawTextBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         }
     }
 
@@ -105,8 +99,7 @@ internal sealed class TextDrawer
 
     private TextLayout Layout(DynamicSpriteFont font, string text, float size, float wrap)
     {
-        wrap = MathF.Round(wrap);
-        var key = new LayoutKey(text, size, wrap);
+        var key = new LayoutKey(text, size, MathF.Round(wrap));
         if (layouts.TryGetValue(key, out TextLayout? cached))
         {
             return cached;
@@ -117,6 +110,14 @@ internal sealed class TextDrawer
             layouts.Clear();
         }
 
+        TextLayout layout = BreakLines(font, text, key.Wrap);
+        layouts[key] = layout;
+        return layout;
+    }
+
+    /// <summary>Breaks a text into lines (kept apart from the cached path: its closures would allocate on every call).</summary>
+    private static TextLayout BreakLines(DynamicSpriteFont font, string text, float wrap)
+    {
         var lines = new List<string>();
         foreach (string paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
         {
@@ -145,9 +146,7 @@ internal sealed class TextDrawer
         }
 
         string[] array = [.. lines];
-        var layout = new TextLayout(array, [.. array.Select(l => l.Length == 0 ? 0f : font.MeasureString(l).X)]);
-        layouts[key] = layout;
-        return layout;
+        return new TextLayout(array, [.. array.Select(l => l.Length == 0 ? 0f : font.MeasureString(l).X)]);
     }
 
     private readonly record struct LayoutKey(string Text, float Size, float Wrap);

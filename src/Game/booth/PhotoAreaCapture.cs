@@ -12,11 +12,17 @@ using Zirafel.Platform.Rendering;
 /// </summary>
 internal static class PhotoAreaCapture
 {
+    /// <summary>
+    /// How far below a whole pixel a measured coordinate may fall and still count as that pixel: the
+    /// measuring goes through world units, so an area placed at pixel 100 may measure 99.99999.
+    /// </summary>
+    public const float PIXEL_TOLERANCE = 0.001f;
+
     /// <summary>A black, opaque capture buffer of the area's size; at least one pixel each way (with one log line when the area is smaller).</summary>
     public static Texture createBuffer(Vector3 sizePhotoArea)
     {
-        int width = (int)sizePhotoArea.X;
-        int height = (int)sizePhotoArea.Y;
+        int width = wholePixels(sizePhotoArea.X);
+        int height = wholePixels(sizePhotoArea.Y);
         if (width < 1 || height < 1)
         {
             EngineLog.Error($"The photo area measures {sizePhotoArea.X:0.#} x {sizePhotoArea.Y:0.#} screen pixels; the photo will be a single pixel.");
@@ -31,15 +37,15 @@ internal static class PhotoAreaCapture
     }
 
     /// <summary>
-    /// Copies the drawn frame's rectangle at <paramref name="lowerLeft"/> (screen pixels, truncated)
+    /// Copies the drawn frame's rectangle at <paramref name="lowerLeft"/> (screen pixels, whole pixels)
     /// of <paramref name="target"/>'s size into <paramref name="target"/>, opaque. False, with one log
     /// line and <paramref name="target"/> left black, when there is no drawn frame to read.
     /// </summary>
     public static bool read(IRenderBackend? backend, Vector3 lowerLeft, Texture target)
     {
         Array.Fill(target.Pixels, Color32.Black);
-        int x = (int)lowerLeft.X;
-        int y = (int)lowerLeft.Y;
+        int x = wholePixels(lowerLeft.X);
+        int y = wholePixels(lowerLeft.Y);
         int x0 = Math.Max(x, 0);
         int y0 = Math.Max(y, 0);
         int x1 = Math.Min(x + target.Width, ScreenInfo.Width);
@@ -73,4 +79,7 @@ internal static class PhotoAreaCapture
         target.MarkChanged();
         return true;
     }
+
+    /// <summary>A screen measure truncated towards zero to whole pixels, within <see cref="PIXEL_TOLERANCE"/>.</summary>
+    public static int wholePixels(float value) => (int)(value + (value >= 0 ? PIXEL_TOLERANCE : -PIXEL_TOLERANCE));
 }

@@ -84,11 +84,11 @@ public sealed class IntroLogoAnimation : Component
     private IEnumerator assemble()
     {
         yield return BeforeMascot;
-        if (mascot.IsAlive())
+        if (mascot is { } m && m.IsAlive())
         {
-            mascot!.TweenScale(1f, 0.55f).SetEase(EaseType.OutBack);
-            mascot.LocalEulerAngles = new Vector3(0f, 0f, 14f);
-            mascot.TweenLocalRotation(Vector3.Zero, 0.8f).SetEase(EaseType.OutElastic);
+            m.TweenScale(1f, 0.55f).SetEase(EaseType.OutBack);
+            m.LocalEulerAngles = new Vector3(0f, 0f, 14f);
+            m.TweenLocalRotation(Vector3.Zero, 0.8f).SetEase(EaseType.OutElastic);
         }
 
         yield return BeforeLetters;
@@ -141,15 +141,15 @@ public sealed class IntroLogoAnimation : Component
             });
         }
 
-        if (sparkle.IsAlive())
+        if (sparkle is { } s && s.IsAlive())
         {
-            sparkle!.TweenScale(1.18f, 0.6f).SetLoops(-1, LoopMode.Yoyo).SetEase(EaseType.InOutSine);
-            sparkle.Owner.AddComponent(new SenoidalAnimation { sinInX = false, sinInAngle = true, rangeOfAngle = 24f, rps = 2.4f });
+            s.TweenScale(1.18f, 0.6f).SetLoops(-1, LoopMode.Yoyo).SetEase(EaseType.InOutSine);
+            s.Owner.AddComponent(new SenoidalAnimation { sinInX = false, sinInAngle = true, rangeOfAngle = 24f, rps = 2.4f });
         }
 
-        if (mascot.IsAlive())
+        if (mascot is { } m && m.IsAlive())
         {
-            mascot!.Owner.AddComponent(new SenoidalAnimation { sinInX = false, sinInAngle = true, rangeOfAngle = 6f, rps = 1.8f });
+            m.Owner.AddComponent(new SenoidalAnimation { sinInX = false, sinInAngle = true, rangeOfAngle = 6f, rps = 1.8f });
         }
     }
 

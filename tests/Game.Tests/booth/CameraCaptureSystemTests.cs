@@ -53,7 +53,7 @@ public sealed class CameraCaptureSystemTests : IDisposable
         capture.active();
         test.RunFrames(3);
 
-        Assert.Equal(["Info: We have permission to access camera!", "Info: No devices cameras found"], test.Log);
+        Assert.Equal(new[] { "Info: We have permission to access camera!", "Info: No devices cameras found" }, test.Log);
         Assert.Null(surface.MainTexture);
         Assert.False(modal.ActiveSelf);
     }

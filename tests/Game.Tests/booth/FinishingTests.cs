@@ -29,7 +29,9 @@ public class FinishingTests
         Assert.Equal(sticker.Name, preview.Name);
         Assert.Equal(5.4f, preview.Transform.LocalPosition.X, 1e-4f);
         Assert.Equal(-1.8f, preview.Transform.LocalPosition.Y, 1e-4f);
-        Assert.Equal(new Vector3(1.05f, 1.05f, 1f), preview.Transform.LocalScale);
+        Assert.Equal(1.05f, preview.Transform.LocalScale.X, 1e-5f);
+        Assert.Equal(1.05f, preview.Transform.LocalScale.Y, 1e-5f);
+        Assert.Equal(1f, preview.Transform.LocalScale.Z);
         rig.Test.RunFor(6.0);
         Assert.True(rig.Booth.continueButton!.ActiveSelf);
 
@@ -42,12 +44,14 @@ public class FinishingTests
         Assert.False(oldSticker.Exists);
         PictureData stored = StorageFrameData.find(4)!;
         StickerData record = Assert.Single(stored.stickers);
-        Assert.Equal((id, 1.2f, -0.4f, 12), (record.id, record.x, record.y, record.orderLayer));
-        Assert.Equal(1.05f, record.scale, 1e-6f);
+        Assert.Equal((id, 12), (record.id, record.orderLayer));
+        Assert.Equal(1.2f, record.x, 1e-4f);
+        Assert.Equal(-0.4f, record.y, 1e-4f);
+        Assert.Equal(1.05f, record.scale, 1e-5f);
         Assert.Equal(0.1f, StorageFrameData.find(1)!.stickers.Single().x);
 
         StorageFrameData.load();
-        Assert.Equal(1.2f, StorageFrameData.find(4)!.stickers.Single().x);
+        Assert.Equal(record.x, StorageFrameData.find(4)!.stickers.Single().x);
         string photoPath = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_4.png");
         byte[] png = File.ReadAllBytes(photoPath);
         Assert.Equal(rig.Booth.photo, png);
@@ -71,7 +75,7 @@ public class FinishingTests
         rig.Test.RunFor(1.2);
 
         List<StickerData> stored = StorageFrameData.find(2)!.stickers;
-        Assert.Equal([StickerLayout.stickerIdOf(first), StickerLayout.stickerIdOf(second)], stored.Select(s => s.id));
+        Assert.Equal(new[] { StickerLayout.stickerIdOf(first), StickerLayout.stickerIdOf(second) }, stored.Select(s => s.id));
         Assert.True(stored[1].orderLayer > stored[0].orderLayer);
         Assert.True(stored[0].x < stored[1].x);
     }

@@ -110,7 +110,7 @@ public class StickerEditingTests
         Assert.True(rig.Booth.deleteButton.ActiveSelf);
         Assert.True(rig.Booth.smokeTrash!.IsPlaying);
         AssertNear(BoothRig.Elsewhere, rig.Booth.smokeTrash.Transform.Position);
-        Assert.Equal(["Game/sounds/pick_up", "Game/sounds/undo", "Game/sounds/place"], rig.Played);
+        Assert.Equal(new[] { "Game/sounds/pick_up", "Game/sounds/undo", "Game/sounds/place" }, rig.Played);
         rig.Test.RunFrames(1);
         Assert.Empty(rig.Booth.parentTempItems.Children);
     }
@@ -130,7 +130,7 @@ public class StickerEditingTests
         List<SceneObject> placed = rig.Holders();
 
         rig.Booth.deleteLastSticker();
-        Assert.Equal([placed[0]], rig.Holders());
+        Assert.Equal(new[] { placed[0] }, rig.Holders());
         Assert.True(rig.Booth.undoButton.ActiveSelf);
         rig.Booth.deleteLastSticker();
         Assert.Empty(rig.Holders());

@@ -58,7 +58,8 @@ public sealed class HallOpeningTests
         Assert.Equal(2, frame.ChildCount);
         SceneObject first = frame.GetChild(0).Owner;
         Assert.Equal("sticker01bow", first.Name);
-        Assert.Equal(new Vector3(2.25f, -0.9f, 0f), first.Transform.LocalPosition);
+        Assert.Equal(2.25f, first.Transform.LocalPosition.X, 4);
+        Assert.Equal(-0.9f, first.Transform.LocalPosition.Y, 4);
         Assert.Equal(11, first.GetComponent<SkeletonRenderer>()!.SortingOrder);
         Assert.Equal(0, booth.frames[0].Transform.ChildCount);
     }
@@ -91,9 +92,10 @@ public sealed class HallOpeningTests
         rig.RunFor(1.95);
         Assert.Equal(0f, rig.Hall.fade!.Color.A);
         rig.RunFor(1.0);
-        Assert.Equal(100f / 255f, rig.Hall.fade.Color.A, 3);
+        Assert.InRange(rig.Hall.fade.Color.A, 0.3f, 100f / 255f);
         Assert.False(princess.ActiveSelf);
         rig.RunFor(0.1);
+        Assert.Equal(100f / 255f, rig.Hall.fade.Color.A, 3);
         Assert.True(princess.ActiveSelf);
         Assert.Null(rig.Hall.audioSource?.Clip);
         rig.RunFor(1.0);

@@ -10,6 +10,7 @@ using Zirafel.Platform.Physics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
+using GameSwitcher = global::Game;
 
 namespace Zirafel.Game.Tests.hall;
 
@@ -37,7 +38,7 @@ internal sealed class HallRig : IDisposable
 
         var screens = new SceneObject(World, "Game");
         screens.SetActive(false);
-        Game = screens.AddComponent<Game>();
+        Game = screens.AddComponent<GameSwitcher>();
         Booth = new SceneObject(World, "Booth").AddComponent<RecordingScreen>();
         Booth.SceneObject.SetActive(false);
 
@@ -123,7 +124,7 @@ internal sealed class HallRig : IDisposable
 
     public ViewCamera Camera { get; }
 
-    public Game Game { get; }
+    public GameSwitcher Game { get; }
 
     public RecordingScreen Booth { get; }
 
@@ -153,7 +154,7 @@ internal sealed class HallRig : IDisposable
     public static void ResetStatics()
     {
         GameControllerHall.ResetStatics();
-        Game.ResetStatics();
+        GameSwitcher.ResetStatics();
         StorageFrameData.ResetStatics();
         MusicManager.ResetStatics();
         MultilanguageSounds.ResetStatics();
@@ -175,7 +176,7 @@ internal sealed class HallRig : IDisposable
     /// <summary>Opens the hall (its Init) and runs one frame, so that its first-frame work is done.</summary>
     public void Open()
     {
-        Game.game = 1;
+        GameSwitcher.game = 1;
         Game.actualGameController = Hall;
         Hall.Init();
         World.RunFrame();

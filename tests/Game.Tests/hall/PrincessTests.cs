@@ -1,0 +1,220 @@
+using Zirafel.Platform.Core;
+
+namespace Zirafel.Game.Tests.hall;
+
+public sealed class PrincessTests
+{
+    /// <summary>Pairs sent with these framed pictures: the targets each princess of a pair may choose.</summary>
+    public static TheoryData<int[], int[], int[]> Targets => new()
+    {
+        { [], [], [] },
+        { [4, 5], [4, 5], [4, 5] },
+        { [1], [1], [1] },
+        { [0, 3], [0], [3] },
+        { [2, 3, 5], [2, 3], [5] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void Each_princess_targets_the_first_framed_pictures_ahead_of_her(int[] photos, int[] leftTargets, int[] rightTargets)
+    {
+        using var rig = new HallRig();
+        GameRandom.Seed(7);
+        rig.WritePhotos(photos);
+        rig.Open();
+        var seenLeft = new HashSet<int>();
+        var seenRight = new HashSet<int>();
+        for (int pair = 0; pair < 40; pair++)
+        {
+            foreach (Princess p in rig.Princesses())
+            {
+                p.destroy();
+            }
+
+            rig.Hall.sendPrincessPair();
+            rig.World.RunFrame();
+            List<Princess> both = rig.Princesses();
+            Princess left = both.Single(p => p.generatedOnLeft);
+            Princess right = both.Single(p => !p.generatedOnLeft);
+            Assert.Equal(photos.Length == 0, left.lastTime);
+            Assert.Equal(photos.Length == 0, right.lastTime);
+            if (photos.Length > 0)
+            {
+                seenLeft.Add(left.indexPos);
+                seenRight.Add(right.indexPos);
+            }
+        }
+
+        Assert.Equal(leftTargets, seenLeft.Order());
+        Assert.Equal(rightTargets, seenRight.Order());
+    }
+
+    [Fact]
+    public void Without_pictures_a_pair_walks_end_to_end_without_stopping_and_vanishes()
+    {
+        using var rig = new HallRig();
+        rig.Open();
+        List<Princess> pair = rig.Princesses();
+        Assert.Equal(2, pair.Count);
+        bool stopped = false;
+        for (int frame = 0; frame < 60 * 19; frame++)
+        {
+            rig.World.RunFrame();
+            stopped |= pair.Any(p => p.Exists && p.stop);
+        }
+
+        Assert.False(stopped);
+        Assert.All(pair, p => Assert.True(p.Exists));
+        rig.RunFor(1);
+        Assert.All(pair, p => Assert.False(p.Exists));
+    }
+
+    [Fact]
+    public void A_princess_looks_reacts_aloud_in_view_and_walks_on_freeing_the_frame()
+    {
+        using var rig = new HallRig();
+        rig.WritePhotos(0);
+        rig.Open();
+        Princess left = rig.Princesses().Single(p => p.generatedOnLeft);
+
+        rig.RunFor(2.2); // frame 0 is 5.6 units from the left end: 2.24 s
+        Assert.False(left.stop);
+        rig.RunFor(0.1);
+        Assert.True(left.stop);
+        Assert.True(rig.Hall.isTaken[0]);
+        Assert.True(left.princessFigures[1]!.ActiveSelf);
+        Assert.False(left.princessFigures[0]!.ActiveSelf);
+        Assert.True(left.lastTime); // nothing framed is left ahead of her
+        float standingX = left.Transform.Position.X;
+
+        rig.RunFor(1.0);
+        Assert.True(left.princessFigures[2]!.ActiveSelf);
+        Assert.True(GameControllerHall.voice);
+        Assert.NotSame(rig.Hall.princess!.highShoes, left.audio!.Clip);
+        Assert.Equal(standingX, left.Transform.Position.X);
+
+        rig.RunFor(2.6); // the longest reaction lasts 2.5 s
+        Assert.False(left.stop);
+        Assert.False(GameControllerHall.voice);
+        Assert.False(rig.Hall.isTaken[0]);
+        Assert.True(left.princessFigures[0]!.ActiveSelf);
+        Assert.Same(rig.Hall.princess.highShoes, left.audio.Clip);
+        Assert.True(left.audio.Loop);
+        Assert.Equal(0.1f, left.audio.Volume);
+        Assert.True(left.Transform.Position.X > standingX);
+    }
+
+    [Fact]
+    public void A_princess_out_of_view_reacts_silently()
+    {
+        using var rig = new HallRig();
+        rig.WritePhotos(0);
+        rig.Open();
+        rig.Camera.Transform.Position = new(30, 0, -10);
+        Princess left = rig.Princesses().Single(p => p.generatedOnLeft);
+
+        rig.RunFor(3.4);
+        Assert.True(left.princessFigures[2]!.ActiveSelf);
+        Assert.False(GameControllerHall.voice);
+        Assert.Null(left.audio!.Clip);
+    }
+
+    [Fact]
+    public void A_left_princess_gives_up_a_taken_target_at_once_a_right_one_once_she_has_passed_it()
+    {
+        using var rig = new HallRig();
+        rig.WritePhotos(4);
+        rig.Open();
+        rig.World.RunFrame();
+        List<Princess> pair = rig.Princesses();
+        Princess left = pair.Single(p => p.generatedOnLeft);
+        Princess right = pair.Single(p => !p.generatedOnLeft);
+        Assert.Equal((4, 4), (left.indexPos, right.indexPos));
+
+        rig.Hall.isTaken[4] = true;
+        rig.World.RunFrame();
+        Assert.True(left.lastTime);
+        Assert.False(right.lastTime);
+
+        rig.RunFor(5.3); // frame 4 is 13.4 units from the right end: 5.36 s
+        Assert.False(right.lastTime);
+        rig.RunFor(0.2);
+        Assert.True(right.lastTime);
+        Assert.False(right.stop);
+    }
+
+    [Fact]
+    public void Anger_pauses_the_generator_and_the_next_pair_comes_7_s_after_the_first_anger_ends()
+    {
+        using var rig = new HallRig();
+        rig.Open();
+        List<Princess> first = rig.Princesses();
+        rig.RunFor(1);
+
+        first[0].angryPrincess();
+        first[1].angryPrincess();
+        first[0].angryPrincess();
+        Assert.True(first[0].angry && first[0].stop);
+        Assert.Equal(Princess.ANGRY, first[0].princessFigures[2]!.GetComponent<Zirafel.Platform.Animation.SkeletonRenderer>()!.State!.GetCurrent(0)!.AnimationName);
+        Assert.Same(rig.Hall.princess!.audioClipMad, first[0].audio!.Clip);
+
+        rig.RunFor(2.1); // "angry" lasts 2 s
+        Assert.False(first[0].angry || first[0].stop);
+        Assert.Equal(7, rig.Hall.secondsToGenerate);
+        Assert.True(rig.Hall.isGeneratePricessRun);
+        Assert.Equal(2, rig.Princesses().Count);
+
+        rig.RunFor(6.8);
+        Assert.Equal(2, rig.Princesses().Count);
+        rig.RunFor(0.2);
+        Assert.Equal(4, rig.Princesses().Count);
+        rig.RunFor(14.8);
+        Assert.Equal(2, rig.Princesses().Count(p => !first.Contains(p)));
+        rig.RunFor(0.3);
+        Assert.Equal(4, rig.Princesses().Count(p => !first.Contains(p)));
+    }
+
+    [Fact]
+    public void A_standing_princess_ignores_a_touch()
+    {
+        using var rig = new HallRig();
+        rig.WritePhotos(0);
+        rig.Open();
+        Princess left = rig.Princesses().Single(p => p.generatedOnLeft);
+        rig.RunFor(2.5);
+        Assert.True(left.stop);
+
+        left.angryPrincess();
+        Assert.False(left.angry);
+        Assert.False(rig.Hall.isGeneratePricessRun);
+        rig.RunFor(13);
+        Assert.Equal(4, rig.Princesses().Count(p => p.Exists));
+    }
+
+    [Fact]
+    public void The_two_princesses_of_a_pair_wear_two_different_skins_on_all_their_figures()
+    {
+        using var rig = new HallRig();
+        GameRandom.Seed(11);
+        rig.Open();
+        var pairs = new HashSet<(string, string)>();
+        for (int i = 0; i < 30; i++)
+        {
+            foreach (Princess p in rig.Princesses())
+            {
+                p.destroy();
+            }
+
+            rig.Hall.sendPrincessPair();
+            rig.World.RunFrame();
+            List<Princess> both = rig.Princesses();
+            string[] skins = [.. both.Select(p => p.princessFigures[2]!.GetComponent<Zirafel.Platform.Animation.SkeletonRenderer>()!.SkinName!)];
+            Assert.NotEqual(skins[0], skins[1]);
+            Assert.All(both, p => Assert.All(p.princessFigures, f => Assert.Equal(p.skinName[p.randomSkin], f!.GetComponent<Zirafel.Platform.Animation.SkeletonRenderer>()!.SkinName)));
+            pairs.Add((skins[0], skins[1]));
+        }
+
+        Assert.All(pairs, p => Assert.Contains(p.Item1, new[] { "yellow", "pink", "blue" }));
+        Assert.True(pairs.Count >= 4);
+    }
+}
