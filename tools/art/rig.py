@@ -165,11 +165,11 @@ class Rig:
         setup_att = {s["name"]: s["attachment"] for s in self.slots}
         setup_col = {s["name"]: s["color"] for s in self.slots}
         for a in self.anims.values():
-            for b, k in used_b:
+            for b, k in sorted(used_b):
                 if k not in a.bones.get(b, {}):
                     key = {"rotate": {"time": 0, "angle": 0}, "translate": {"time": 0, "x": 0, "y": 0}, "scale": {"time": 0, "x": 1, "y": 1}}[k]
                     a.bones.setdefault(b, {})[k] = [key]
-            for sl, k in used_s:
+            for sl, k in sorted(used_s):
                 if k not in a.slots.get(sl, {}):
                     key = {"time": 0, "name": setup_att[sl]} if k == "attachment" else {"time": 0, "color": setup_col[sl]}
                     a.slots.setdefault(sl, {})[k] = [key]

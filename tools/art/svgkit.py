@@ -1,7 +1,8 @@
 """Small SVG authoring kit for Zirafel's flat storybook art.
 
 Every picture is built from plain SVG 1.1 pieces that Svg.Skia renders: paths, circles, ellipses,
-rects, linear/radial gradients, groups, transforms and opacity. Sizes are design pixels
+rects, linear/radial gradients, groups, transforms and opacity (on the paints of a single shape,
+on a group only where overlapping children must fade as one). Sizes are design pixels
 (100 px = 1 world unit); the width/height attributes always equal the viewBox size.
 """
 
@@ -168,8 +169,16 @@ def _style(fill, stroke, sw, opacity, extra):
         a["stroke-width"] = sw
         a["stroke-linejoin"] = "round"
         a["stroke-linecap"] = "round"
+    # A single shape's translucency goes on its paints, never as `opacity`: Svg.Skia draws an
+    # element-level opacity as a separate full-canvas layer, which makes a wall of a few hundred
+    # translucent stones take over half a second. Painting the fill and the stroke each with the
+    # alpha looks the same (only the inner half of an outline sees a trace of its own fill below
+    # it). A group's opacity over overlapping children (g(..., opacity=)) still needs the layer.
     if opacity is not None and opacity != 1:
-        a["opacity"] = opacity
+        if fill is not None and fill != "none":
+            a["fill-opacity"] = opacity
+        if stroke:
+            a["stroke-opacity"] = opacity
     s = " ".join('%s="%s"' % (k, fmt(v)) for k, v in a.items())
     if extra:
         s += " " + extra

@@ -47,6 +47,7 @@ internal static class Startup
 
         Camera.DesktopCameras.Register();
 
+        Services.DesktopServices.Register();
         EngineLog.Info($"Zirafel starting; data root {PlatformServices.Data.Root}, resources {PlatformServices.Resources.Root}.");
     }
 

@@ -39,6 +39,9 @@ public sealed class ImageFileCameraTexture : LiveCameraTexture
         this.path = path;
     }
 
+    /// <summary>A still does not change; failures to read the files are logged when they are read.</summary>
+    protected override bool WatchesForSilence => false;
+
     protected override void StartFeed()
     {
         startTime = GameClock.TimePrecise;

@@ -41,6 +41,9 @@ public sealed class TestCardCameraTexture : LiveCameraTexture
     {
     }
 
+    /// <summary>The card always has a new picture due.</summary>
+    protected override bool WatchesForSilence => false;
+
     protected override void StartFeed()
     {
         startTime = GameClock.TimePrecise;

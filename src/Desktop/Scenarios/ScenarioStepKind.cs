@@ -21,7 +21,7 @@ public enum ScenarioStepKind
     /// <summary><c>drag A B SECONDS</c>: press at A, move to B over the time, release at B.</summary>
     Drag,
 
-    /// <summary><c>screenshot PATH</c>: the presented frame, as PNG.</summary>
+    /// <summary><c>screenshot PATH</c>: the presented frame, as PNG (a relative path is taken from the working directory).</summary>
     Screenshot,
 
     /// <summary><c>expect-active NAME</c>: fail unless the object exists and is active in the hierarchy.</summary>

@@ -7,6 +7,10 @@ using Zirafel.Platform.Scene;
 /// What the boot scenes (intro and loading) share: their main camera, boxed to 16:9 on any window
 /// and 15 units (1500 design pixels) wide, and sprite objects from the art catalogue.
 /// </summary>
+/// <remarks>
+/// Each boot scene covers the whole view with its background artwork, so the camera draws over the
+/// black screen clear instead of clearing again: the bars outside the 16:9 box stay black.
+/// </remarks>
 internal static class BootSceneParts
 {
     /// <summary>The view is 15 units (1500 design pixels) wide.</summary>
@@ -19,6 +23,7 @@ internal static class BootSceneParts
         ViewCamera view = camera.AddComponent<ViewCamera>();
         view.OrthographicSize = 4.22f;
         view.Background = background;
+        view.ClearMode = ClearMode.Nothing;
         camera.AddComponent<CameraResolution>();
         camera.AddComponent<ScaleWidthCamera>().targetWidth = VIEW_WIDTH;
         return view;

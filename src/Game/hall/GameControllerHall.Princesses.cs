@@ -28,7 +28,7 @@ public partial class GameControllerHall
         }
 
         isGeneratePricessRun = true;
-        StartSequence("generatePrincess");
+        StartSequence(generatePrincess());
     }
 
     /// <summary>The generator: a first pair after <see cref="secondsToGenerate"/> seconds, then a pair every 15 s until stopped.</summary>

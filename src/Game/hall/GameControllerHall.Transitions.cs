@@ -104,7 +104,7 @@ public partial class GameControllerHall
         }
 
         elfDoorIsOpen = true;
-        StartSequence("animateElfDoor");
+        StartSequence(animateElfDoor());
     }
 
     /// <summary>Releases 3, 4 or 5 balloons at <see cref="pos"/>, a little in front of it.</summary>
@@ -190,7 +190,7 @@ public partial class GameControllerHall
     {
         elfDoorIsOpen = true;
         yield return OneSecond;
-        StartSequence("animateElfDoor");
+        StartSequence(animateElfDoor());
     }
 
     /// <summary>The elf door opens, balloons come out, a trumpet blows, the elf laughs and the door shuts again.</summary>

@@ -207,7 +207,7 @@ public partial class GameControllerHall : GameControllerBase
         Array.Clear(hasPhoto);
         placeCamera((currentBlock - 1) * BLOCK_WIDTH);
         SceneObject.SetActive(true);
-        StartSequence("finishTransition");
+        StartSequence(finishTransition());
         if (PlatformServices.Settings.Get(PLAY_TUTO, 0) != 0)
         {
             switch (currentBlock)
@@ -217,7 +217,7 @@ public partial class GameControllerHall : GameControllerBase
                     break;
                 case 1:
                     nextHallButton?.SetActive(true);
-                    StartSequence("animateArmor");
+                    StartSequence(animateArmor());
                     break;
                 case 2:
                     nextHallButton?.SetActive(true);
@@ -225,13 +225,13 @@ public partial class GameControllerHall : GameControllerBase
                     break;
             }
 
-            StartSequence("generatePrincess");
+            StartSequence(generatePrincess());
             StorageFrameData.load();
             onLoadPicture();
         }
         else
         {
-            StartSequence("playTutorial");
+            StartSequence(playTutorial());
         }
 
         MusicManager.instance?.playDefaultTrack();
@@ -314,7 +314,7 @@ public partial class GameControllerHall : GameControllerBase
         shiftX(viewPhotoModal, BLOCK_WIDTH, keepYZ: true);
         elfDoor?.SetActive(true);
         currentBlock++;
-        StartSequence("enableButtonCollider");
+        StartSequence(enableButtonCollider());
     }
 
     /// <summary>Moves the camera one block left; bound to the previous control.</summary>
@@ -343,7 +343,7 @@ public partial class GameControllerHall : GameControllerBase
             }
             else
             {
-                StartSequence("animateArmor");
+                StartSequence(animateArmor());
                 doAnimationArmor++;
             }
         }
@@ -351,7 +351,7 @@ public partial class GameControllerHall : GameControllerBase
         currentBlock--;
         elfDoor?.SetActive(true);
         shiftX(viewPhotoModal, -BLOCK_WIDTH, keepYZ: true);
-        StartSequence("enableButtonCollider");
+        StartSequence(enableButtonCollider());
     }
 
     /// <summary>Plays <paramref name="audioClip"/> from its start on <see cref="audio"/> and returns its length in seconds.</summary>
@@ -469,7 +469,7 @@ public partial class GameControllerHall : GameControllerBase
         }
         else
         {
-            StartSequence("waitForDoor");
+            StartSequence(waitForDoor());
             doAnimationDoor++;
         }
     }

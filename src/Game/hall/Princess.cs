@@ -114,7 +114,7 @@ public class Princess : Component
             gh.isGeneratePricessRun = false;
         }
 
-        StartSequence("princessGetAngry");
+        StartSequence(princessGetAngry());
     }
 
     /// <summary>
@@ -327,7 +327,7 @@ public class Princess : Component
         }
 
         showFigure(1);
-        StartSequence("lookFrame");
+        StartSequence(lookFrame());
     }
 
     /// <summary>

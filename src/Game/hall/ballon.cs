@@ -73,7 +73,7 @@ public class ballon : Component
 
         Transform.TweenScale(GrownScale, 0.5f);
         GetComponent<RigidBody>()?.AddForce(new Vector2(force, 0f));
-        StartSequence("wait");
+        StartSequence(wait());
     }
 
     protected override void OnDisabled() => SceneObject.Destroy();

@@ -73,7 +73,7 @@ public class chimenea : Component
             secondaudio?.Stop();
             playSound(off);
             smoke?.Play();
-            StartSequence("wait");
+            StartSequence(wait());
         }
     }
 

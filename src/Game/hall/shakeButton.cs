@@ -33,5 +33,5 @@ public class shakeButton : Component
         }
     }
 
-    protected override void OnEnabled() => StartSequence("wait");
+    protected override void OnEnabled() => StartSequence(wait());
 }

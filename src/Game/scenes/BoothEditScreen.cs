@@ -17,11 +17,11 @@ internal static class BoothEditScreen
     public const float PICTURE_SCALE = 0.8f;
 
     /// <summary>
-    /// The world scale of the editing and palette containers. With it a sticker's place in the
-    /// container, × 4.5 in a display frame beside a photo drawn 4.1 wide, lands on the same spot of
-    /// the picture as in the editor (4.5 × 6.56 / 4.1 = 7.2).
+    /// The world scale of the editing and palette containers. A display frame has the photo's own
+    /// scale (0.1, the photo drawn 4.1 wide), so a sticker's place in the container, × 4.5 × 0.1
+    /// there, lands on the same spot of the picture as in the editor: 0.45 / 4.1 × 8.2 × 0.8 = 0.72.
     /// </summary>
-    public const float CONTAINER_SCALE = 9f * PICTURE_SCALE;
+    public const float CONTAINER_SCALE = 0.9f * PICTURE_SCALE;
 
     /// <summary>The centre of the palette panel; its slots are 2.3 above and below.</summary>
     public static readonly Vector3 PaletteCentre = new(3.0f, 0.3f, 0f);

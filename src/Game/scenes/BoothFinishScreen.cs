@@ -27,7 +27,10 @@ internal static class BoothFinishScreen
         SpriteRenderer photoRenderer = photo.AddComponent<SpriteRenderer>();
         photoRenderer.SortingOrder = -20;
         controller.spriteRendererFinishPicture = photoRenderer;
-        controller.previewFrame = BoothSceneParts.Empty("PreviewFrame", picture.Transform, Vector3.Zero).Transform;
+        // The display frame has the photo's scale, as the hall's and the main screen's do.
+        SceneObject previewFrame = BoothSceneParts.Empty("PreviewFrame", picture.Transform, new Vector3(0f, 0f, -0.1f));
+        previewFrame.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);
+        controller.previewFrame = previewFrame.Transform;
         BoothSceneParts.Sprite("FinishFrameArt", picture.Transform, "main/frame_main", Vector3.Zero, -5);
 
         SceneObject sparkles = BoothSceneParts.Empty("FlashParticles", screen.Transform, PictureCentre + new Vector3(0f, 0f, -0.5f));

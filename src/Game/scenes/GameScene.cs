@@ -7,7 +7,8 @@ using Zirafel.Platform.Scene;
 /// The game scene (build index 2): the main camera, the shared transition cover, and the screen
 /// switcher "Game" whose children are the three screens in index order — main (0), hall (1),
 /// photo booth (2). Each screen is built by its own group builder; this composer only puts them in
-/// order and hands each the references it needs from the others.
+/// order and hands each the references it needs from the others; the modals and the application
+/// model come last, once the screens they bind to exist.
 /// </summary>
 public static class GameScene
 {
@@ -29,6 +30,9 @@ public static class GameScene
         GameControllerCamera booth = BoothScene.Build(root.Transform, game, loadScreen, circleTransition);
         main.gc = booth;
         HallScene.Connect(hall, booth);
+        Modals.AddMainModel(world, Modals.Build(world, main, booth));
+        ModalsRefs modals = Modals.Build(world, main, booth);
+        Modals.AddMainModel(world, modals);
     }
 
     private static ViewCamera BuildCamera(SceneWorld world)

@@ -45,7 +45,7 @@ public static class IntroScene
         sparkleSound.Clip = SceneArt.Sound("sounds/logo_sparkle");
 
         SpriteRenderer star = BootSceneParts.Sprite(world, "LoadingStar", null, "intro/loading_star", new Vector3(0f, -2.75f, 0f), 2);
-        star.Transform.LocalScale = new Vector3(0.6f);
+        star.Transform.LocalScale = new Vector3(0.8f);
         star.SceneObject.SetActive(false);
 
         var timer = new SceneObject(world, "Intro");

@@ -11,9 +11,9 @@ using Zirafel.Platform.Tweening;
 /// <summary>
 /// The main (title) screen group: the dusk scenery (<see cref="MainScreenScenery"/>), the large gold
 /// frame with the main photo and its sticker display frame, the title ribbon bound to the text key
-/// "title", the princess and the play control. The screen is built inactive (its controller's Init
+/// "title", the princess, the play control and the more-apps button (<see cref="MainScreenMoreApps"/>). The screen is built inactive (its controller's Init
 /// opens it); the title, the princess and the play control start off screen for the intro.
-/// Stable names: "Main", "MainPhoto", "MainFrame", "Title", "Princess", "PlayButton".
+/// Stable names: "Main", "MainPhoto", "MainFrame", "Title", "Princess", "PlayButton", "MoreAppsButton".
 /// </summary>
 public static class MainScreen
 {
@@ -49,6 +49,7 @@ public static class MainScreen
         main.title = BuildTitle(root.Transform);
         main.princess = BuildPrincess(root.Transform);
         main.button = BuildPlayControl(root.Transform, main);
+        MainScreenMoreApps.Build(root.Transform);
         return main;
     }
 

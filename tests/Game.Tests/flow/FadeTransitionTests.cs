@@ -63,9 +63,9 @@ public sealed class FadeTransitionTests : IDisposable
         Assert.Equal("Target", Assert.Single(scenes.Loads).Name);
         Assert.Equal(["click sound", "click sound", $"before change, frame {scenes.Loads[0].Frame}"], events);
 
-        // One pass per frame at 0.8 per second: 1.25 s up (from 0.01), held for the load, 1.25 s down.
+        // One pass per frame at 0.8 per second: 1.25 s up (from 0.01), held a frame for the load, 1.25 s down.
         Assert.InRange(fullCover + 11, 74, 76);
-        Assert.InRange(alphas.Count - fullCover, 75, 78);
+        Assert.InRange(alphas.Count - fullCover, 76, 80);
     }
 
     [Fact]

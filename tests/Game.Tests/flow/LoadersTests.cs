@@ -60,7 +60,7 @@ public sealed class LoadersTests : IDisposable
             }
         }
 
-        Assert.Equal(["Cargando", "Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading."], shown);
+        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading."], shown);
         Assert.Equal(ColorF.Black, label.Color);
         Assert.Contains(game.Log, l => l.Contains("no scene with build index 7", StringComparison.Ordinal));
     }

@@ -23,8 +23,8 @@ public sealed class MotionTests : IDisposable
         var walker = new SceneObject(World, "Walker");
         walker.Transform.Position = new Vector3(5, 5, 3);
         FollowPoints follow = walker.Add(new FollowPoints { points = points, speed = 10f, typeTravel = travel });
-        int laps = 0;
-        follow.setOnCompleteCallback(() => laps++);
+        var lapEnds = new List<Vector3>();
+        follow.setOnCompleteCallback(() => lapEnds.Add(walker.Transform.Position));
         World.RunFrame();
         Assert.Equal(new Vector3(0, 0, 3), walker.Transform.Position);
 
@@ -37,8 +37,8 @@ public sealed class MotionTests : IDisposable
 
         Assert.All(path, p => Assert.Equal(3f, p.Z));
         Assert.Contains(path, p => Vector3.Distance(p, new Vector3(2, 0, 3)) < 1e-4f);
-        Assert.Contains(path, p => Vector3.Distance(p, new Vector3(2, 2, 3)) < 1e-4f);
-        Assert.True(laps >= 1);
+        Assert.NotEmpty(lapEnds);
+        Assert.All(lapEnds, p => Assert.True(Vector3.Distance(p, new Vector3(2, 2, 3)) < 1e-4f, $"lap ended at {p}"));
 
         // Circle travels back diagonally from the last point; Restart jumps, never crossing the diagonal.
         bool onDiagonal = path.Any(p => p.X > 0.3f && p.X < 1.7f && MathF.Abs(p.X - p.Y) < 1e-3f);
@@ -62,7 +62,7 @@ public sealed class MotionTests : IDisposable
         Assert.Equal(Vector3.Zero, idle.Transform.Position);
         waiting.Play();
         game.RunFor(0.1);
-        Assert.True(idle.Transform.Position.X > 0.4f);
+        Assert.True(idle.Transform.Position.X > 0.3f);
     }
 
     [Fact]

@@ -1,0 +1,232 @@
+using System.Collections;
+using Model;
+using Zirafel.Platform.Logging;
+using Zirafel.Platform.Rendering;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
+using Zirafel.Platform.UI;
+
+/// <summary>
+/// The parents' corner: the grown-ups' panel behind the parental gate. It switches the music on and
+/// off, chooses English or Spanish, opens the privacy policy, saves the album's pictures (with their
+/// stickers) into the user's Pictures folder under "Zirafel", and opens the more-apps store link.
+/// Sits on the panel's scene object; the controls of the scene call its entry points.
+/// </summary>
+public sealed class ParentsCornerPanel : Component
+{
+    /// <summary>The stored setting of the music switch, shared with the music manager.</summary>
+    internal const string MUSIC_KEY = "music_model_config";
+
+    /// <summary>The gate in front of the panel (scene data).</summary>
+    public ParentalControl? parentalControl;
+
+    /// <summary>The photo booth, whose palette holds the sticker templates (scene data).</summary>
+    public GameControllerCamera? booth;
+
+    /// <summary>The music switch's icon and its two looks (scene data).</summary>
+    public UiImage? musicIcon;
+
+    public Sprite? musicOnSprite;
+
+    public Sprite? musicOffSprite;
+
+    /// <summary>The music switch's bound label; its key follows the switch (scene data).</summary>
+    public MultilanguageText? musicLabel;
+
+    /// <summary>The two language choices, marked while chosen (scene data).</summary>
+    public UiImage? englishChoice;
+
+    public UiImage? spanishChoice;
+
+    /// <summary>The line that reports the saving of the pictures (scene data).</summary>
+    public UiText? statusLabel;
+
+    /// <summary>Slides the panel in and out (scene data).</summary>
+    public ModalAnimation? animation;
+
+    private bool saving;
+
+    /// <summary>Whether music is switched on: the music manager's state, else the stored switch.</summary>
+    public static bool musicIsOn() => MusicManager.instance.IsAlive()
+        ? MusicManager.instance!.isEnabled()
+        : PlatformServices.Settings.Get(MUSIC_KEY, 1) == 1;
+
+    /// <summary>The main screen's grown-up control: opens the gate, whose success opens this panel.</summary>
+    public void requestOpen()
+    {
+        if (parentalControl == null)
+        {
+            EngineLog.Error("The parents' corner has no parental gate; it stays closed.");
+            return;
+        }
+
+        parentalControl.addCompleteCallback(open);
+        parentalControl.addCloseCallback(null);
+        parentalControl.openUnlockPanel();
+    }
+
+    /// <summary>The more-apps button's tap: opens the gate, whose success opens the store page of the app on show.</summary>
+    public void requestMoreApps()
+    {
+        if (parentalControl == null)
+        {
+            EngineLog.Error("There is no parental gate in front of the more-apps button; the store page stays closed.");
+            return;
+        }
+
+        parentalControl.addCompleteCallback(() => OrvexAds.instance?.openMoreApps());
+        parentalControl.addCloseCallback(null);
+        parentalControl.openUnlockPanel();
+    }
+
+    /// <summary>Shows the panel with the current music and language choices.</summary>
+    public void open()
+    {
+        if (statusLabel != null)
+        {
+            statusLabel.Text = "";
+        }
+
+        SceneObject.SetActive(true);
+        refresh();
+    }
+
+    /// <summary>The close control: slides the panel out.</summary>
+    public void close()
+    {
+        if (animation != null && animation.IsActiveAndEnabled)
+        {
+            animation.hide();
+        }
+        else
+        {
+            SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Switches the music on or off (and stores the choice).</summary>
+    public void toggleMusic()
+    {
+        bool on = !musicIsOn();
+        if (MusicManager.instance.IsAlive())
+        {
+            MusicManager.instance!.enabled(on);
+        }
+        else
+        {
+            PlatformServices.Settings.Set(MUSIC_KEY, on ? 1 : 0);
+        }
+
+        refresh();
+    }
+
+    /// <summary>Chooses the language with index <paramref name="language"/> (0 English, 1 Spanish).</summary>
+    public void chooseLanguage(int language)
+    {
+        MultilanguageManager.instance?.changeLanguage(language);
+        refresh();
+    }
+
+    /// <summary>Opens the privacy policy (over this panel).</summary>
+    public void openPrivacyPolicy() => MainModel.instance?.openPrivatePolicy();
+
+    /// <summary>Opens the store page of the app the more-apps panel shows.</summary>
+    public void openMoreApps() => OrvexAds.instance?.openMoreApps();
+
+    /// <summary>Saves every stored picture, one per frame, then reports the outcome.</summary>
+    public void savePictures()
+    {
+        if (!saving)
+        {
+            StartSequence(savePicturesSequence());
+        }
+    }
+
+    protected override void OnEnabled() => refresh();
+
+    /// <summary>A save cut short by closing the panel may be started again.</summary>
+    protected override void OnDisabled() => saving = false;
+
+    private void refresh()
+    {
+        bool on = musicIsOn();
+        if (musicIcon != null)
+        {
+            musicIcon.Sprite = on ? musicOnSprite : musicOffSprite;
+        }
+
+        if (musicLabel != null)
+        {
+            musicLabel.nameID = on ? "music_on" : "music_off";
+            musicLabel.updateText(MultilanguageManager.instance?.getText(musicLabel.nameID) ?? "");
+        }
+
+        int language = MultilanguageManager.instance?.language() ?? MultilanguageManager.ENG;
+        mark(englishChoice, language == MultilanguageManager.ENG);
+        mark(spanishChoice, language == MultilanguageManager.SPA);
+    }
+
+    private static void mark(UiImage? choice, bool chosen)
+    {
+        if (choice == null)
+        {
+            return;
+        }
+
+        choice.Color = choice.Color.WithAlpha(chosen ? 1f : 0.45f);
+        float scale = chosen ? 1.15f : 1f;
+        choice.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+    }
+
+    private IEnumerator savePicturesSequence()
+    {
+        saving = true;
+        string? pictures = PlatformServices.PicturesDirectory;
+        int saved = 0;
+        bool failed = false;
+        if (pictures == null)
+        {
+            EngineLog.Error("There is no Pictures folder to save the pictures in.");
+            failed = true;
+        }
+        else
+        {
+            string folder = Path.Combine(pictures, AlbumPictureExport.FOLDER_NAME);
+            StorageFrameData.load();
+            for (int id = 0; id < GameControllerHall.BLOCKS * 2; id++)
+            {
+                Zirafel.Platform.Graphics.Texture? picture = AlbumPictureExport.compose(id, booth?.items);
+                if (picture != null)
+                {
+                    if (AlbumPictureExport.write(picture, folder, id))
+                    {
+                        saved++;
+                    }
+                    else
+                    {
+                        failed = true;
+                    }
+                }
+
+                yield return null;
+            }
+
+            if (saved == 0 && !failed)
+            {
+                EngineLog.Info("There are no pictures to save yet.");
+                failed = true;
+            }
+            else
+            {
+                EngineLog.Info($"Saved {saved} pictures into {folder}.");
+            }
+        }
+
+        if (statusLabel != null)
+        {
+            statusLabel.Text = MultilanguageManager.instance?.getText(failed ? "pictures_not_saved" : "pictures_saved") ?? "";
+        }
+
+        saving = false;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Zirafel.Stress.Tests.CrashSafety;
+
+namespace Zirafel.Stress.Tests;
+
+/// <summary>
+/// The stress console: <c>dotnet Zirafel.Stress.Tests.dll COMMAND …</c>. The tests start
+/// "album-writer" as the process they kill; the other commands are the long runs of the checks,
+/// printing their figures (see bench/README.md).
+/// </summary>
+public static class StressProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+
+        string[] rest = args[1..];
+        switch (args[0])
+        {
+            case "scratch":
+                Scratch.Run();
+                return 0;
+
+            case "album-writer" when rest.Length == 3:
+                return AlbumWriterLoop.Run(rest[0], Int(rest[1]), Int(rest[2]));
+
+            case "writer-kills":
+            {
+                int kills = Option(rest, "--kills", 1000);
+                int seed = Option(rest, "--seed", 1);
+                string root = Directory.CreateTempSubdirectory("zirafel-kills-").FullName;
+                KillFigures figures = WriterKillRun.Run(kills, seed, root, Console.Out.WriteLine);
+                Console.Out.WriteLine($"writer kill run, seed {seed}: {figures}");
+                Directory.Delete(root, recursive: true);
+                return figures.CorruptFiles == 0 ? 0 : 1;
+            }
+
+            case "monkey":
+            {
+                int events = Option(rest, "--events", 100_000);
+                int first = Option(rest, "--seed", 1);
+                int seeds = Option(rest, "--seeds", 5);
+                bool passed = true;
+                for (int seed = first; seed < first + seeds; seed++)
+                {
+                    Monkey.MonkeyFigures figures = Monkey.MonkeyRun.Run(seed, events);
+                    Console.Out.WriteLine(figures.Summary());
+                    Console.Out.Write(figures.Faults());
+                    passed &= figures.Passed;
+                }
+
+                return passed ? 0 : 1;
+            }
+
+            default:
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
+    }
+
+    private const string Usage =
+        "usage: dotnet Zirafel.Stress.Tests.dll album-writer DATA_DIR SEED FROM_GENERATION\n" +
+        "       dotnet Zirafel.Stress.Tests.dll writer-kills [--kills N] [--seed S]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll monkey [--seed FIRST] [--seeds N] [--events N]";
+
+    private static int Int(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    private static int Option(string[] args, string name, int fallback)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? Int(args[i + 1]) : fallback;
+    }
+}
