@@ -266,16 +266,31 @@ public partial class GameControllerHall : GameControllerBase
     /// take-photo control, a touch area fitted to the picture and the stickers of its album record.
     /// Frames without a photo file keep their scene state.
     /// </summary>
+    /// <remarks>
+    /// The six photos are read, decoded and resampled side by side on worker threads (pure work on
+    /// their own buffers, finished before anything is shown); the scene is changed on this thread only.
+    /// </remarks>
     public void onLoadPicture()
     {
+        var sprites = new Sprite?[FRAMES];
+        Parallel.For(0, FRAMES, n =>
+        {
+            if (elementOf(spriteRenderersFrame, n) != null && PhotoFile.loadTexture(n) is { } photo)
+            {
+                sprites[n] = PhotoFile.displaySprite(photo);
+            }
+        });
+
         for (int n = 0; n < FRAMES; n++)
         {
             SpriteRenderer? renderer = elementOf(spriteRenderersFrame, n);
-            if (renderer == null || !PhotoFile.showIn(n, renderer))
+            if (renderer == null || sprites[n] == null)
             {
                 continue;
             }
 
+            renderer.Sprite = sprites[n];
+            renderer.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);
             elementOf(photoButton, n)?.SetActive(false);
             elementOf(updateButton, n)?.SetActive(true);
             hasPhoto[n] = true;

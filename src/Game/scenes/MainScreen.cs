@@ -137,7 +137,7 @@ public static class MainScreen
         var princess = new SceneObject(screen.Owner.World, "Princess", screen);
         princess.Transform.LocalPosition = new Vector3(10.5f, -4.726925f, 0f);
         var figure = new SceneObject(screen.Owner.World, "PrincessFigure", princess.Transform);
-        figure.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        figure.Transform.LocalPosition = new Vector3(-0.1f, 1.5f, 0f);
         SkeletonRenderer skeleton = figure.AddComponent<SkeletonRenderer>();
         skeleton.Loop = true;
         skeleton.AnimationName = "idle";

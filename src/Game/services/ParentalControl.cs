@@ -119,7 +119,7 @@ public class ParentalControl : Component
             }
         }
 
-        audioSource?.Play();
+        playKeySound();
     }
 
     /// <summary>The gate's close control: runs the close callback and marks the gate closed; the panel stays as it is.</summary>
@@ -195,6 +195,31 @@ public class ParentalControl : Component
     {
         passBlockPanel = Tools.GenerateConsecutiveNumbers(0, 9);
         audioSource = GetComponent<AudioSource>();
+    }
+
+    /// <summary>
+    /// Plays the key sound. When the key has just closed the panel, its own audio source cannot play
+    /// any more, so the clip is played once on a sound object of its own.
+    /// </summary>
+    private void playKeySound()
+    {
+        if (audioSource == null)
+        {
+            return;
+        }
+
+        if (audioSource.IsActiveAndEnabled)
+        {
+            audioSource.Play();
+            return;
+        }
+
+        if (audioSource.Clip != null)
+        {
+            AutoDestroyAudioObject oneShot = new SceneObject(SceneObject.World, "KeySound").AddComponent<AutoDestroyAudioObject>();
+            oneShot.setAudioSource(audioSource.Clip);
+            oneShot.Play();
+        }
     }
 
     /// <summary>

@@ -71,7 +71,8 @@ public sealed class RigidBody : Component, IRegisteredComponent
         }
     }
 
-    /// <summary>The body's rotation in degrees; setting it turns the object too.</summary>
+    /// <summary>The body's rotation in degrees; setting it turns the object too. A clone takes it from its copied transform.</summary>
+    [NotCloned]
     public float Rotation
     {
         get => Transform.EulerAngles.Z;

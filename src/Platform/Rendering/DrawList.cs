@@ -9,8 +9,9 @@ namespace Zirafel.Platform.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    private static readonly ItemComparer Comparer = new();
     private DrawItem[] items = new DrawItem[256];
+    private DrawItem[] scratch = new DrawItem[256];
+    private SortKey[] keys = new SortKey[256];
 
     public int Count { get; private set; }
 
@@ -84,13 +85,37 @@ public sealed class DrawList
     }
 
     /// <summary>Sorts by sorting layer, order in layer, farther z first, hierarchy order, then emission order.</summary>
-    public void Sort() => Array.Sort(items, 0, Count, Comparer);
+    public void Sort()
+    {
+        // Sort small keys rather than the large items, then move the items into place once.
+        if (keys.Length < Count)
+        {
+            keys = new SortKey[items.Length];
+            scratch = new DrawItem[items.Length];
+        }
+
+        for (int i = 0; i < Count; i++)
+        {
+            ref DrawItem item = ref items[i];
+            keys[i] = new SortKey(item.Layer, item.Order, item.Z, item.Hierarchy, item.Sub, i);
+        }
+
+        keys.AsSpan(0, Count).Sort(default(KeyComparer));
+        for (int i = 0; i < Count; i++)
+        {
+            scratch[i] = items[keys[i].Index];
+        }
+
+        (items, scratch) = (scratch, items);
+    }
 
     private ref DrawItem Next(DrawKind kind)
     {
         if (Count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
+            scratch = new DrawItem[items.Length];
+            keys = new SortKey[items.Length];
         }
 
         ref DrawItem item = ref items[Count];
@@ -114,9 +139,11 @@ public sealed class DrawList
     private static Vector2 Project(Vector2 p, in Matrix4x4 m) =>
         new((p.X * m.M11) + (p.Y * m.M21) + m.M41, (p.X * m.M12) + (p.Y * m.M22) + m.M42);
 
-    private sealed class ItemComparer : IComparer<DrawItem>
+    private readonly record struct SortKey(int Layer, int Order, float Z, int Hierarchy, int Sub, int Index);
+
+    private readonly struct KeyComparer : IComparer<SortKey>
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public int Compare(SortKey a, SortKey b)
         {
             int c = a.Layer.CompareTo(b.Layer);
             if (c != 0)

@@ -19,8 +19,10 @@ public sealed class ViewCamera : Component, IRegisteredComponent
         get
         {
             ViewCamera? first = null;
-            foreach (ViewCamera c in SceneWorld.Current.Renderers.Cameras)
+            IReadOnlyList<ViewCamera> cameras = SceneWorld.Current.Renderers.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
             {
+                ViewCamera c = cameras[i];
                 if (!c.IsActiveAndEnabled)
                 {
                     continue;

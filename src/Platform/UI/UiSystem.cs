@@ -161,11 +161,14 @@ public sealed class UiSystem
     private void Hover(Vector2 position)
     {
         UiRect? hit = HitTest(position);
-        if (hit == hovered)
+        if (hit != hovered)
         {
-            return;
+            ChangeHover(hit, position);
         }
+    }
 
+    private void ChangeHover(UiRect? hit, Vector2 position)
+    {
         var e = new PointerEvent(MouseFingerId, position, Vector2.Zero);
         if (hovered != null && hovered.Exists)
         {
@@ -318,9 +321,10 @@ public sealed class UiSystem
         {
             Matrix3x2 m = rect.ToCanvas * toScreen;
             RectF local = rect.LocalRect;
-            foreach (Component c in o.Components)
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is UiGraphic g && g.IsActiveAndEnabled)
+                if (components[i] is UiGraphic g && g.IsActiveAndEnabled)
                 {
                     g.Emit(list, m, local, alpha);
                 }

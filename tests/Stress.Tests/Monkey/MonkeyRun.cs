@@ -532,10 +532,10 @@ public sealed class MonkeyRun
         }
 
         string name = o.Name;
-        if (name.EndsWith("Modal", StringComparison.Ordinal) || name.Contains("Gate", StringComparison.Ordinal)
+        bool control = name.EndsWith("Button", StringComparison.Ordinal);
+        if (!control && (name.EndsWith("Modal", StringComparison.Ordinal) || name.Contains("Gate", StringComparison.Ordinal)
             || name.Contains("Parent", StringComparison.Ordinal) || name.Contains("Corner", StringComparison.Ordinal)
-            || name.Contains("Tutorial", StringComparison.Ordinal) && !name.EndsWith("Button", StringComparison.Ordinal)
-            || name == "Viewer")
+            || name.Contains("Tutorial", StringComparison.Ordinal) || name.Contains("Panel", StringComparison.Ordinal)))
         {
             overlays.Add(name);
         }
