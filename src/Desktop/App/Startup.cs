@@ -54,6 +54,7 @@ internal static class Startup
     /// <summary>Registers the game's scenes, then the desktop's own (demo, gallery, bench scenes) where the game has none by that name.</summary>
     public static void RegisterScenes(SceneWorld world)
     {
+        LoadArt();
         GameScenes.Register(world.Scenes);
         world.Scenes.Register(DemoScene.Definition);
         if (world.Scenes.Get(GalleryScene.SceneName) == null)
@@ -62,5 +63,21 @@ internal static class Startup
         }
 
         BenchScenes.Register(world.Scenes);
+    }
+
+    /// <summary>
+    /// Rasterises every artwork once, in parallel, at the window's pixel density (100 pixels per unit
+    /// up to 900 px of window height, 128 above), through the disk cache in the data root, so that
+    /// no scene waits for art and a second start rasterises nothing.
+    /// </summary>
+    private static void LoadArt()
+    {
+        float density = ScreenInfo.Height > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
+        string artRoot = Path.Combine(PlatformServices.Resources.Root, "Game", "art");
+        var library = new Zirafel.Platform.Art.ArtLibrary(artRoot, density, Zirafel.Platform.Art.ArtCache.InDataRoot(PlatformServices.Data.Root));
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int count = library.LoadAll().Count;
+        EngineLog.Info($"Art ready: {count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms.");
+        SceneArt.Library = library;
     }
 }

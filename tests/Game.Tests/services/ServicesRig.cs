@@ -23,7 +23,7 @@ internal sealed class ServicesRig : IDisposable
         PlatformServices.RemoteConfig = RemoteConfigStore.DefaultsOnly();
         PlatformServices.InstalledApps = new InstalledAppList([]);
         PlatformServices.Deployment = new DeploymentSettings();
-        PlatformServices.PicturesDirectory = Path.Combine(Test.DataDirectory, "..", Path.GetFileName(Test.DataDirectory) + "-pictures");
+        PlatformServices.PicturesDirectory = Path.GetFullPath(Test.DataDirectory + "-pictures");
     }
 
     public GameTestWorld Test { get; }

@@ -1,0 +1,65 @@
+using Zirafel.Platform.Resources;
+using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
+
+namespace Zirafel.Stress.Tests.Support;
+
+/// <summary>
+/// A data root inside a folder of its own ("sandbox/data"), with the platform's data, settings and
+/// resources pointed at it. <see cref="FilesOutsideDataRoot"/> lists what appeared in the sandbox
+/// beside the data root, or in the temporary folder under the game's file names, since it was made:
+/// anything there was written where no game file belongs.
+/// </summary>
+public sealed class DataRootSandbox : IDisposable
+{
+    private readonly HashSet<string> tempBefore;
+
+    public DataRootSandbox()
+    {
+        tempBefore = TempGameFiles();
+        Folder = Directory.CreateTempSubdirectory("zirafel-sandbox-").FullName;
+        DataDirectory = Path.Combine(Folder, "data");
+        Directory.CreateDirectory(DataDirectory);
+        Data = new DataRoot(DataDirectory);
+        PlatformServices.Data = Data;
+        PlatformServices.Settings = new StoredSettings(Data.SettingsPath);
+        PlatformServices.Resources = ResourceStore.BesideExecutable();
+        PlatformServices.PicturesDirectory = Path.Combine(Folder, "data", "Pictures");
+    }
+
+    public string Folder { get; }
+
+    public string DataDirectory { get; }
+
+    public DataRoot Data { get; }
+
+    public IReadOnlyList<string> FilesOutsideDataRoot()
+    {
+        string data = DataDirectory + Path.DirectorySeparatorChar;
+        var outside = Directory.EnumerateFileSystemEntries(Folder, "*", SearchOption.AllDirectories)
+            .Where(p => p != DataDirectory && !p.StartsWith(data, StringComparison.Ordinal))
+            .ToList();
+        outside.AddRange(TempGameFiles().Except(tempBefore));
+        return outside;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static HashSet<string> TempGameFiles()
+    {
+        string temp = Path.GetTempPath();
+        return Directory.EnumerateFiles(temp)
+            .Where(p => Path.GetFileName(p) is string n && (n.StartsWith("photo_", StringComparison.Ordinal) || n.EndsWith(".json", StringComparison.Ordinal)
+                || n.EndsWith(".png", StringComparison.Ordinal) || n.EndsWith(".damaged", StringComparison.Ordinal) || n.EndsWith(".tmp", StringComparison.Ordinal)))
+            .ToHashSet(StringComparer.Ordinal);
+    }
+}

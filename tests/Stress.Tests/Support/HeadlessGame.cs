@@ -1,0 +1,82 @@
+using Zirafel.Platform.Art;
+using Zirafel.Platform.Core;
+using Zirafel.Platform.Devices;
+using Zirafel.Platform.Resources;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
+using Zirafel.Stress.Tests.Monkey;
+
+namespace Zirafel.Stress.Tests.Support;
+
+/// <summary>
+/// The game scene (build index 2) in a world with no window, as a fresh process would start it:
+/// class-wide state reset, draws seeded, a stepped clock (1/60 s a frame), the data root given, a
+/// camera that always sends pictures, a network that is down and a browser that only records.
+/// The artwork is rasterised at a low density: layout is in world units either way.
+/// </summary>
+public sealed class HeadlessGame
+{
+    public const double FrameStep = 1.0 / 60.0;
+
+    public HeadlessGame(int seed, string dataDirectory, IInputSourceHolder? input = null, bool cameraRefused = false)
+    {
+        GameStatics.ResetAll();
+        GameRandom.Seed(seed);
+        ScreenInfo.Set(1280, 720);
+        PlatformServices.Data = new DataRoot(dataDirectory);
+        PlatformServices.Settings = new StoredSettings(PlatformServices.Data.SettingsPath);
+        PlatformServices.Resources = ResourceStore.BesideExecutable();
+        PlatformServices.Launch = new PlatformServices.LaunchOptions { Seed = seed };
+        PlatformServices.Cameras = new HeadlessCameras();
+        PlatformServices.Permissions = new FixedPermissions(cameraRefused ? PermissionState.Denied : PermissionState.Granted);
+        Network = new OfflineNetwork();
+        PlatformServices.HttpProbe = Network;
+        PlatformServices.Downloads = Network;
+        PlatformServices.PicturesDirectory = Path.Combine(dataDirectory, "Pictures");
+
+        World = new SceneWorld(new SteppedClock(FrameStep));
+        SceneWorld.Current = World;
+        World.RenderBackend = new HeadlessBackend();
+        World.InputSource = input?.Source;
+        Gate = new GateWatch(World);
+        Browser = new RecordingBrowser(Gate);
+        PlatformServices.Browser = Browser;
+
+        SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 20f);
+        GameScenes.Register(World.Scenes);
+        World.Scenes.LoadNow(GameScenes.GAME);
+    }
+
+    public SceneWorld World { get; }
+
+    public GateWatch Gate { get; }
+
+    public RecordingBrowser Browser { get; }
+
+    public OfflineNetwork Network { get; }
+
+    /// <summary>The screen switcher.</summary>
+    public global::Game Switcher => World.FindFirst<global::Game>() ?? throw new InvalidOperationException("the game scene has no screen switcher");
+
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            World.RunFrame();
+        }
+    }
+
+    /// <summary>Puts the platform's class-wide state back for whatever runs next.</summary>
+    public static void TearDown()
+    {
+        GameStatics.ResetAll();
+        ScreenInfo.Set(1280, 720);
+    }
+}
+
+/// <summary>Gives a headless game its input source.</summary>
+public interface IInputSourceHolder
+{
+    Zirafel.Platform.Input.IInputSource Source { get; }
+}
