@@ -15,9 +15,8 @@ using Zirafel.Stress.Tests.Support;
 namespace Zirafel.Stress.Tests.Monkey;
 
 /// <summary>
-/// One seeded monkey run: the whole game scene headless on a stepped clock (1/60 s a frame), a
-/// fresh data root, a camera that always sends pictures (the camera permission is refused on every
-/// fifth seed), a network that is down and a browser that only records. The monkey sends taps
+/// One seeded monkey run: the whole game scene headless (<see cref="HeadlessGame"/>) on a fresh
+/// data root; the camera permission is refused on every fifth seed. The monkey sends taps
 /// (half of them on a live control), drags, long presses, several fingers at once, touches off the
 /// screen and window resizes. Ten times in a run, and at its end, it checks that the hall can be
 /// reached again within 60 s of game time by pressing live controls (the way-back check), and
@@ -25,7 +24,7 @@ namespace Zirafel.Stress.Tests.Monkey;
 /// </summary>
 public sealed class MonkeyRun
 {
-    public const double FrameStep = 1.0 / 60.0;
+    public const double FrameStep = HeadlessGame.FrameStep;
     public const double WayBackLimitSeconds = 60;
     public const int Checks = 10;
 
@@ -44,6 +43,7 @@ public sealed class MonkeyRun
     private readonly Random random;
     private readonly MonkeyFigures figures;
     private readonly MonkeyInput input = new();
+    private HeadlessGame game = null!;
     private SceneWorld world = null!;
     private GateWatch gate = null!;
 
@@ -70,8 +70,7 @@ public sealed class MonkeyRun
             run.figures.ErrorLines = log.ErrorCount;
             run.figures.Exceptions.AddRange(log.ExceptionLines);
             run.figures.PicturesInAlbum = StorageFrameData.frameData.pictures?.Count ?? 0;
-            GameStatics.ResetAll();
-            ScreenInfo.Set(1280, 720);
+            HeadlessGame.TearDown();
             try
             {
                 Directory.Delete(data, recursive: true);
@@ -87,31 +86,9 @@ public sealed class MonkeyRun
 
     private void Start(int seed, string data)
     {
-        GameStatics.ResetAll();
-        GameRandom.Seed(seed);
-        ScreenInfo.Set(1280, 720);
-        PlatformServices.Data = new DataRoot(data);
-        PlatformServices.Settings = new StoredSettings(PlatformServices.Data.SettingsPath);
-        PlatformServices.Resources = ResourceStore.BesideExecutable();
-        PlatformServices.Launch = new PlatformServices.LaunchOptions { Seed = seed };
-        PlatformServices.Cameras = new HeadlessCameras();
-        PlatformServices.Permissions = new FixedPermissions(seed % 5 == 4 ? PermissionState.Denied : PermissionState.Granted);
-        var network = new OfflineNetwork();
-        PlatformServices.HttpProbe = network;
-        PlatformServices.Downloads = network;
-        PlatformServices.PicturesDirectory = Path.Combine(data, "Pictures");
-
-        world = new SceneWorld(new SteppedClock(FrameStep));
-        SceneWorld.Current = world;
-        world.RenderBackend = new HeadlessBackend();
-        world.InputSource = input;
-        gate = new GateWatch(world);
-        PlatformServices.Browser = new RecordingBrowser(gate);
-
-        // A low density keeps rasterising the artwork quick; the layout is in world units either way.
-        SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 20f);
-        GameScenes.Register(world.Scenes);
-        world.Scenes.LoadNow(GameScenes.GAME);
+        game = new HeadlessGame(seed, data, input, cameraRefused: seed % 5 == 4);
+        world = game.World;
+        gate = game.Gate;
         Frames(120);
     }
 
@@ -388,7 +365,7 @@ public sealed class MonkeyRun
 
     private void RecordPages()
     {
-        var browser = (RecordingBrowser)PlatformServices.Browser;
+        RecordingBrowser browser = game.Browser;
         figures.GatePasses = gate.Passes;
         if (browser.Opened.Count == figures.PagesOpened)
         {

@@ -1,6 +1,7 @@
 using Zirafel.Platform.Art;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Devices;
+using Zirafel.Platform.Input;
 using Zirafel.Platform.Resources;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
@@ -19,7 +20,7 @@ public sealed class HeadlessGame
 {
     public const double FrameStep = 1.0 / 60.0;
 
-    public HeadlessGame(int seed, string dataDirectory, IInputSourceHolder? input = null, bool cameraRefused = false)
+    public HeadlessGame(int seed, string dataDirectory, IInputSource? input = null, bool cameraRefused = false)
     {
         GameStatics.ResetAll();
         GameRandom.Seed(seed);
@@ -38,7 +39,7 @@ public sealed class HeadlessGame
         World = new SceneWorld(new SteppedClock(FrameStep));
         SceneWorld.Current = World;
         World.RenderBackend = new HeadlessBackend();
-        World.InputSource = input?.Source;
+        World.InputSource = input;
         Gate = new GateWatch(World);
         Browser = new RecordingBrowser(Gate);
         PlatformServices.Browser = Browser;
@@ -73,10 +74,4 @@ public sealed class HeadlessGame
         GameStatics.ResetAll();
         ScreenInfo.Set(1280, 720);
     }
-}
-
-/// <summary>Gives a headless game its input source.</summary>
-public interface IInputSourceHolder
-{
-    Zirafel.Platform.Input.IInputSource Source { get; }
 }
