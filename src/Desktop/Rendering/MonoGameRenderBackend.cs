@@ -97,12 +97,14 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
         viewport = new Rectangle(left, top, right - left, bottom - top);
         device.Viewport = new Viewport(viewport);
+        batch.Begin(viewport, BlendState.AlphaBlend);
         if (pass.Clear is ColorF clear)
         {
-            device.Clear(Premultiply(clear));
+            // The device's clear ignores the viewport, so a letterboxed camera fills only its own
+            // rectangle: an opaque quad over exactly that rectangle.
+            batch.AddRectangle(white, SamplerState.PointClamp, Premultiply(clear.WithAlpha(1f)), left, top, right, bottom);
         }
 
-        batch.Begin(viewport, BlendState.AlphaBlend);
         NumericsMatrix toTarget = pass.ToScreen * new NumericsMatrix(1, 0, 0, -1, 0, FrameHeight);
         float pixelsPerUnit = pass.UnitsPerPixel > 0 ? 1f / pass.UnitsPerPixel : 1f;
         ReadOnlySpan<DrawItem> items = pass.Items.Items;

@@ -43,6 +43,9 @@ public static class GameScene
         view.OrthographicSize = 4.22f;
         view.Background = new ColorF(0.357f, 0.227f, 0.431f, 1f);
         camera.AddComponent<ScaleWidthCamera>().targetWidth = VIEW_WIDTH;
+
+        // Keeps the view 16:9 in any window, with black bars around it.
+        camera.AddComponent<CameraResolution>();
         return view;
     }
 

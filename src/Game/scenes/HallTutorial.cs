@@ -27,18 +27,9 @@ internal static class HallTutorial
         hall.tutorial = tutorial;
 
         SpriteRenderer dim = HallSceneParts.Sprite("TutorialDim", tutorial.Transform, "tutorial/dim", Vector3.Zero, DimOrder);
-        if (dim.Sprite == null)
-        {
-            // A plain white square of the interface art stretched over the view does the same job.
-            dim.Sprite = SceneArt.Sprite("ui/fade");
-            dim.Transform.LocalScale = new Vector3(GameControllerHall.BLOCK_WIDTH / 0.04f, 8.44f / 0.04f, 1f);
-        }
-
         dim.SortingLayerName = HallSceneParts.TOP_LAYER;
         dim.Color = ColorF.Clear;
-        BoxCollider blocker = dim.SceneObject.AddComponent<BoxCollider>();
-        Vector2 dimSize = dim.Sprite?.Size ?? Vector2.One;
-        blocker.Size = dimSize;
+        dim.SceneObject.AddComponent<BoxCollider>().Size = new Vector2(GameControllerHall.BLOCK_WIDTH + 1f, 9f);
         hall.fade = dim;
 
         SceneObject anchor = HallSceneParts.Empty("TutorialPrincessAnchor", tutorial.Transform, new Vector3(-6.1f, 2.1f, -0.1f));

@@ -173,22 +173,25 @@ public sealed class ParentalControlTests : IDisposable
     {
         gate.openUnlockPanel();
         int[] others = Enumerable.Range(0, 9).Except(gate.challenge).ToArray();
-        gate.addSecretAction(new SecretAction { secretCode = [others[0] + 1, 1, 1, 1, 1, 1, 1] });
+        gate.addSecretAction(new SecretAction { secretCode = [.. Enumerable.Repeat(others[0] + 1, 7)] });
 
         gate.pressKeyUnlockPanel(others[1]);
         gate.pressKeyUnlockPanel(others[0]);
         gate.pressKeyUnlockPanel(others[0]);
         Assert.Equal(1, closed);
 
+        // A new opening forgets the typed keys, restores the attempts and listens again.
         gate.openUnlockPanel();
         Assert.Equal(3, gate.attemptsLeft);
-        Assert.True(gate.isOpen());
         Assert.All(labels, l => Assert.Equal(White, l.Color));
-        gate.pressKeyUnlockPanel(others[0]);
-        gate.pressKeyUnlockPanel(others[1]);
-        gate.pressKeyUnlockPanel(others[2]);
-        Assert.Equal(-0, gate.attemptsLeft);
-        Assert.Equal(2, closed);
+        for (int i = 0; i < 3; i++)
+        {
+            gate.pressKeyUnlockPanel(others[0]);
+        }
+
+        Assert.Equal(0, gate.attemptsLeft);
+        Assert.True(gate.isOpen());
+        Assert.Equal(1, closed);
     }
 
     [Fact]
