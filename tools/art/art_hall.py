@@ -24,21 +24,28 @@ def wall(sv, n):
     rnd = random.Random(n * 17)
     els = [rect(0, 0, W, H, fill=sv.lin(s1, s2), stroke=None)]
     # stone courses
+    # Stones of one shade share one path, and all their highlights another: they never overlap, so
+    # this draws exactly the same, and a few long paths parse far faster than two hundred short ones.
     row_h = 62
     top = 40
     y = top
     r = 0
+    stones = {}
+    shines = []
     while y < 520:
         off = (r % 2) * 70
         x = -off
         while x < W:
             w = rnd.choice((130, 140, 150))
             shade = rnd.choice((0.0, 0.05, 0.1))
-            els.append(path(rrect_d(x + 4, y + 4, w - 8, row_h - 8, 12), fill=s1 if shade == 0 else s2, stroke=K.STONE_DARK, sw=2.2, opacity=0.55 + shade))
-            els.append(path("M%s,%s H%s" % (fmt(x + 18), fmt(y + 12), fmt(x + w - 40)), stroke=WHITE, sw=3, opacity=0.5))
+            stones.setdefault(shade, []).append(rrect_d(x + 4, y + 4, w - 8, row_h - 8, 12))
+            shines.append("M%s,%s H%s" % (fmt(x + 18), fmt(y + 12), fmt(x + w - 40)))
             x += w
         y += row_h
         r += 1
+    for shade in sorted(stones):
+        els.append(path(" ".join(stones[shade]), fill=s1 if shade == 0 else s2, stroke=K.STONE_DARK, sw=2.2, opacity=0.55 + shade))
+    els.append(path(" ".join(shines), stroke=WHITE, sw=3, opacity=0.5))
     # crown moulding
     els.append(rect(-10, 0, W + 20, 40, fill=sv.lin("#FFFFFF", K.STONE), sw=3))
     els.append(rect(-10, 36, W + 20, 10, fill=K.STONE_DARK, sw=2.5))
@@ -46,20 +53,28 @@ def wall(sv, n):
     band_top = 528
     els.append(rect(-10, band_top, W + 20, H - band_top + 10, fill=sv.lin(b1, b2), stroke=None))
     stripe = 75
-    for i in range(0, W // stripe + 1):
-        els.append(rect(i * stripe, band_top, stripe / 2, H - band_top, fill=WHITE, stroke=None, opacity=0.22))
+    els.append(path(" ".join("M%s,%s h%s V%s h%s Z" % (fmt(i * stripe), fmt(band_top), fmt(stripe / 2), fmt(H), fmt(-stripe / 2))
+                             for i in range(0, W // stripe + 1)), fill=WHITE, stroke=None, opacity=0.22))
+    # the motifs (apart from the overlapping petals of a flower) also share paths
+    motifs = []
     for i in range(W // stripe):
-        cx = i * stripe + stripe * 0.75 + (0 if True else 0)
+        cx = i * stripe + stripe * 0.75
         cy = band_top + 70 + (i % 2) * 60
         if motif == "heart":
-            els.append(path(heart_d(cx, cy, 12), fill=b2, stroke=PLUM, sw=2, opacity=0.8))
+            motifs.append(heart_d(cx, cy, 12))
         elif motif == "flower":
             for k in range(5):
                 a = math.radians(k * 72 - 90)
                 els.append(circle(cx + 9 * math.cos(a), cy + 9 * math.sin(a), 7, fill=WHITE, stroke=PLUM, sw=1.8, opacity=0.85))
-            els.append(circle(cx, cy, 5, fill=K.GOLD, stroke=PLUM, sw=1.8))
+            motifs.append(K.circle_d(cx, cy, 5))
         else:
-            els.append(path(star_d(cx, cy, 13, 6.5, round_=0.3), fill=WHITE, stroke=PLUM, sw=2, opacity=0.85))
+            motifs.append(star_d(cx, cy, 13, 6.5, round_=0.3))
+    if motif == "heart":
+        els.append(path(" ".join(motifs), fill=b2, stroke=PLUM, sw=2, opacity=0.8))
+    elif motif == "flower":
+        els.append(path(" ".join(motifs), fill=K.GOLD, stroke=PLUM, sw=1.8))
+    else:
+        els.append(path(" ".join(motifs), fill=WHITE, stroke=PLUM, sw=2, opacity=0.85))
     # chair rail
     els.append(rect(-10, band_top - 18, W + 20, 22, fill=sv.lin(K.WOOD, K.WOOD_DARK), sw=3))
     els.append(rect(-10, band_top - 14, W + 20, 5, fill=WHITE, stroke=None, opacity=0.35))
@@ -185,13 +200,13 @@ def flame(sv, x, y, s=1.0):
     return [path(d, fill=sv.lin(K.BUTTER_LIGHT, "#FFA24A", x1=0, y1=1, x2=0, y2=0), sw=2.5), path(d2, fill=WHITE, stroke=None, opacity=0.8)]
 
 
-def balloon(sv, c1, c2, w=80, h=105):
+def balloon(sv, c1, c2, w=80, h=105, hl_op=0.75):
     cx = w / 2
     d = "M%s,88 C%s,80 6,62 6,40 C6,18 20,5 %s,5 C%s,5 %s,18 %s,40 C%s,62 %s,80 %s,88 Z" % (
         fmt(cx), fmt(cx - 14), fmt(cx), fmt(w - 20), fmt(w - 6), fmt(w - 6), fmt(w - 6), fmt(cx + 14), fmt(cx))
     return [path("M%s,88 L%s,99 L%s,99 Z" % (fmt(cx), fmt(cx - 7), fmt(cx + 7)), fill=c2, sw=3),
             path(d, fill=sv.lin(c1, c2, x1=0.2, y1=0, x2=0.8, y2=1)),
-            hl_ellipse(cx - 14, 28, 8, 14, rot=25, opacity=0.75)]
+            hl_ellipse(cx - 14, 28, 8, 14, rot=25, opacity=hl_op)]
 
 
 def build():
@@ -259,8 +274,11 @@ def build():
         out.append(sv.save())
 
     # balloons
+    # The balloon the game tints with a palette colour (the tint multiplies every pixel): a body of
+    # near-neutral light greys keeps the tinted colours clean, and a body just below white lets the
+    # white highlight still show through the tint.
     sv = K.Svg("hall/balloon", 80, 105)
-    sv.add(balloon(sv, WHITE, "#C9C3D1"))
+    sv.add(balloon(sv, "#F4F4F6", "#D6D3DB", hl_op=0.95))
     out.append(sv.save())
     for nm, c1, c2 in (("pink", K.ROSE_LIGHT, K.RASPBERRY), ("sky", K.SKY_LIGHT, K.SKY_DARK), ("butter", K.BUTTER_LIGHT, "#F2B736"), ("mint", K.MINT_LIGHT, K.MINT_DARK)):
         sv = K.Svg("hall/balloon_" + nm, 80, 105)

@@ -381,8 +381,9 @@ def cat():
     def body(sv):
         d = "M-64,-52 C-66,-96 -30,-110 10,-110 C50,-110 70,-90 70,-58 C70,-46 60,-42 40,-42 L-46,-42 C-60,-42 -64,-46 -64,-52 Z"
         els = [path(d, fill=sv.lin(*FUR))]
-        for x in (10, 30, 50):
-            els.append(path("M%s,-108 q-6,14 0,26" % fmt(x), stroke=FUR_DARK, sw=6, opacity=0.8))
+        # tabby stripes start inside the back's outline (their round caps must not cover it)
+        for x, y in ((10, -100), (30, -98), (50, -93)):
+            els.append(path("M%s,%s q-6,13 0,22" % (fmt(x), fmt(y)), stroke=FUR_DARK, sw=6, opacity=0.8))
         # front paws
         els.append(ellipse(-50, -44, 16, 9, fill=sv.lin(K.CREAM, FUR[0]), sw=3))
         els.append(ellipse(-18, -44, 16, 9, fill=sv.lin(K.CREAM, FUR[0]), sw=3))

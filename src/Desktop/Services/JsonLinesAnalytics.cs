@@ -1,8 +1,8 @@
 using System.Text;
 using System.Text.Json;
 using Zirafel.Platform.Logging;
-using Zirafel.Platform.Storage;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
 
 namespace Zirafel.Desktop.Services;
 

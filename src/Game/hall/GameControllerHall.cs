@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Model;
 using Zirafel.Platform.Animation;
@@ -7,16 +6,15 @@ using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Physics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
-using Zirafel.Platform.Sequences;
 using Zirafel.Platform.Services;
-using Zirafel.Platform.Tweening;
 
 /// <summary>
 /// The hall screen (screen 1): a long castle room of <see cref="BLOCKS"/> blocks, 15 units wide each,
 /// whose six frames show the album's pictures (frame n in block n div 2 + 1, the even one on the
 /// left). The camera shows one block at a time; the next and previous controls move it.
-/// The hall's timed sequences are in GameControllerHall.Transitions.cs, the princess generator in
-/// GameControllerHall.Princesses.cs and the photo viewer in GameControllerHall.PhotoViewer.cs.
+/// The moves between blocks are in GameControllerHall.Moves.cs, the hall's timed sequences in
+/// GameControllerHall.Transitions.cs, the princess generator in GameControllerHall.Princesses.cs
+/// and the photo viewer in GameControllerHall.PhotoViewer.cs.
 /// </summary>
 /// <remarks>
 /// Scene contract: <see cref="nextHallButton"/>, <see cref="previousHallButton"/>, <see cref="camleft"/>
@@ -40,10 +38,6 @@ public partial class GameControllerHall : GameControllerBase
 
     /// <summary>The stored setting that is 0 until the photo booth has been opened once.</summary>
     public const string PLAY_TUTO = "playTuto";
-
-    private const float MOVE_SECONDS = 0.3f;
-
-    private static readonly WaitSeconds MoveLock = new(0.4f);
 
     /// <summary>The screen-change guard shared by the three screens.</summary>
     public static bool inTransition;
@@ -305,70 +299,6 @@ public partial class GameControllerHall : GameControllerBase
         }
     }
 
-    /// <summary>Moves the camera one block right; bound to the next control.</summary>
-    public void nextHall()
-    {
-        if (currentBlock == BLOCKS || isInTutorial)
-        {
-            return;
-        }
-
-        beginMove();
-        camera?.Transform.TweenPositionX(camera.Transform.Position.X + BLOCK_WIDTH, MOVE_SECONDS);
-        shiftX(loadScreen, BLOCK_WIDTH, keepYZ: false);
-        if (currentBlock == 1)
-        {
-            previousHallButton?.SetActive(true);
-            arriveAtDoorBlock();
-        }
-        else if (currentBlock == 2)
-        {
-            nextHallButton?.SetActive(false);
-        }
-
-        shiftX(viewPhotoModal, BLOCK_WIDTH, keepYZ: true);
-        elfDoor?.SetActive(true);
-        currentBlock++;
-        StartSequence(enableButtonCollider());
-    }
-
-    /// <summary>Moves the camera one block left; bound to the previous control.</summary>
-    public void previousHall()
-    {
-        if (currentBlock == 1 || isInTutorial)
-        {
-            return;
-        }
-
-        beginMove();
-        camera?.Transform.TweenPositionX(camera.Transform.Position.X - BLOCK_WIDTH, MOVE_SECONDS);
-        shiftX(loadScreen, -BLOCK_WIDTH, keepYZ: false);
-        if (currentBlock == 3)
-        {
-            nextHallButton?.SetActive(true);
-            elfDoorIsOpen = false;
-            arriveAtDoorBlock();
-        }
-        else if (currentBlock == 2)
-        {
-            previousHallButton?.SetActive(false);
-            if (doAnimationArmor == 0 || doAnimationArmor % 2 != 0)
-            {
-                doAnimationArmor++;
-            }
-            else
-            {
-                StartSequence(animateArmor());
-                doAnimationArmor++;
-            }
-        }
-
-        currentBlock--;
-        elfDoor?.SetActive(true);
-        shiftX(viewPhotoModal, -BLOCK_WIDTH, keepYZ: true);
-        StartSequence(enableButtonCollider());
-    }
-
     /// <summary>Plays <paramref name="audioClip"/> from its start on <see cref="audio"/> and returns its length in seconds.</summary>
     public float playSecondAudioClip(AudioClip? audioClip) => PlayOn(audio, audioClip);
 
@@ -378,21 +308,6 @@ public partial class GameControllerHall : GameControllerBase
     /// <summary>Bilinear resampling of a photo, sampling each target pixel's lower-left corner.</summary>
     public Texture ScaleTexture(Texture source, int targetWidth, int targetHeight) =>
         PhotoFile.ScaleTexture(source, targetWidth, targetHeight);
-
-    /// <summary>Re-enables both move controls 0.4 s after a move, longer than the camera's 0.3 s glide.</summary>
-    public IEnumerator enableButtonCollider()
-    {
-        yield return MoveLock;
-        if (coln != null)
-        {
-            coln.Enabled = true;
-        }
-
-        if (colp != null)
-        {
-            colp.Enabled = true;
-        }
-    }
 
     protected override void OnFirstFrame()
     {
@@ -405,18 +320,6 @@ public partial class GameControllerHall : GameControllerBase
 
     private static T? elementOf<T>(T?[]? array, int index)
         where T : class => array != null && index < array.Length ? array[index] : null;
-
-    /// <summary>Moves an object by <paramref name="dx"/> along x; without <paramref name="keepYZ"/> it is put at y = z = 0.</summary>
-    private static void shiftX(SceneObject? target, float dx, bool keepYZ)
-    {
-        if (target == null)
-        {
-            return;
-        }
-
-        Vector3 p = target.Transform.Position;
-        target.Transform.Position = keepYZ ? p with { X = p.X + dx } : new Vector3(p.X + dx, 0f, 0f);
-    }
 
     /// <summary>Replaces the picture's touch area with one that covers the new sprite exactly.</summary>
     private static void fitTouchArea(SpriteRenderer renderer)
@@ -441,51 +344,6 @@ public partial class GameControllerHall : GameControllerBase
         if (camera != null)
         {
             camera.Transform.Position = new Vector3(x, 0f, CAMERA_Z);
-        }
-    }
-
-    /// <summary>Steps 2 to 4 of a move: the whoosh, the set pieces at rest and both move controls locked.</summary>
-    private void beginMove()
-    {
-        whoosh?.Play();
-        restSetPieces();
-        thirdAudio?.Stop();
-        if (coln != null)
-        {
-            coln.Enabled = false;
-        }
-
-        if (colp != null)
-        {
-            colp.Enabled = false;
-        }
-    }
-
-    /// <summary>The elf door stops and shuts, the armour goes back to idling.</summary>
-    private void restSetPieces()
-    {
-        StopSequence("animateElfDoor");
-        elfDoorIsOpen = false;
-        if (elfDoor != null)
-        {
-            elfDoor.Transform.LocalPosition = ElfDoorClosed;
-        }
-
-        StopSequence("animateArmor");
-        armor?.SetAnimation(0, ARMOR_IDLE, loop: true);
-    }
-
-    /// <summary>Arriving at block 2: the elf door performs on every second arrival.</summary>
-    private void arriveAtDoorBlock()
-    {
-        if (doAnimationDoor % 2 != 0)
-        {
-            doAnimationDoor++;
-        }
-        else
-        {
-            StartSequence(waitForDoor());
-            doAnimationDoor++;
         }
     }
 }

@@ -31,8 +31,6 @@ public static class GameScene
         main.gc = booth;
         HallScene.Connect(hall, booth);
         Modals.AddMainModel(world, Modals.Build(world, main, booth));
-        ModalsRefs modals = Modals.Build(world, main, booth);
-        Modals.AddMainModel(world, modals);
     }
 
     private static ViewCamera BuildCamera(SceneWorld world)

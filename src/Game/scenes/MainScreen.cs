@@ -144,7 +144,26 @@ public static class MainScreen
         skeleton.Data = SceneArt.Skeleton("princess_main");
         skeleton.SortingOrder = FigureOrder;
         MakeTouchable(figure, "sounds/laugh", 1.08f, new Vector2(2.0f, 3.4f), new Vector2(0f, 1.7f));
+        AddEyesThatFollowThePointer(screen, figure);
         return princess;
+    }
+
+    /// <summary>The princess's pupils follow the child's finger (or the mouse), a little, within her eyes.</summary>
+    private static void AddEyesThatFollowThePointer(Transform screen, SceneObject figure)
+    {
+        // The followers take their bones' places when they attach: pose the setup first.
+        figure.GetComponent<SkeletonRenderer>()?.Skeleton?.UpdateWorldTransforms();
+        var eyes = new List<Transform>();
+        foreach (string bone in new[] { "eye_left", "eye_right" })
+        {
+            var eye = new SceneObject(figure.World, bone, figure.Transform);
+            eye.AddComponent(new BoneFollower { Mode = BoneFollowMode.DriveBone, BoneName = bone });
+            eyes.Add(eye.Transform);
+        }
+
+        var pointer = new SceneObject(figure.World, "EyeTarget", screen);
+        pointer.AddComponent<FollowPointer>();
+        figure.AddComponent(new FixedEyeConstraint { eyes = [.. eyes], radius = 0.05f, target = pointer.Transform });
     }
 
     private static SceneObject BuildPlayControl(Transform screen, GameControllerMain main)

@@ -33,7 +33,7 @@ public static class ParentsCorner
         var corner = new ParentsCornerPanel { booth = booth };
         Transform t = panel.Transform;
 
-        Text("ParentsTitle", t, "parents_title", Units(0f, 3.0f), Units(8.0f, 0.6f), 50f, Plum);
+        Text("ParentsTitle", t, "parents_title", Units(0f, 2.6f), Units(8.0f, 0.6f), 50f, Plum);
 
         UiButton music = Item(t, "ParentsMusicButton", "ui/icon_music_on", "music_on", -4.5f, 1.45f, 3.0f, click, () => corner.toggleMusic());
         corner.musicIcon = music.Transform.GetChild(0).Owner.GetComponent<UiImage>();
@@ -41,9 +41,9 @@ public static class ParentsCorner
         corner.musicOffSprite = SceneArt.Sprite("ui/icon_music_off");
         corner.musicLabel = t.Find("ParentsMusicButtonLabel")?.Owner.GetComponent<Model.MultilanguageText>();
 
-        Text("ParentsLanguageLabel", t, "language_label", Units(1.75f, 1.45f), Units(2.0f, 0.5f), 34f, Plum, TextAlignment.Left).Rect.Pivot = new Vector2(0.5f, 0.5f);
-        corner.englishChoice = Button("ParentsEnglishButton", t, "ui/flag_en", Units(3.55f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.ENG)).GetComponent<UiImage>();
-        corner.spanishChoice = Button("ParentsSpanishButton", t, "ui/flag_es", Units(4.75f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.SPA)).GetComponent<UiImage>();
+        Text("ParentsLanguageLabel", t, "language_label", Units(1.55f, 1.45f), Units(2.0f, 0.5f), 34f, Plum, TextAlignment.Left);
+        corner.englishChoice = Button("ParentsEnglishButton", t, "ui/flag_en", Units(3.35f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.ENG)).GetComponent<UiImage>();
+        corner.spanishChoice = Button("ParentsSpanishButton", t, "ui/flag_es", Units(4.85f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.SPA)).GetComponent<UiImage>();
 
         Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", -4.5f, 0.05f, 3.0f, click, () => corner.openPrivacyPolicy());
         Item(t, "ParentsSaveButton", "ui/icon_save", "save_pictures", 0.6f, 0.05f, 3.6f, click, () => corner.savePictures());

@@ -19,6 +19,9 @@ public partial class OrvexAds
 
     private readonly WaitSeconds waitPerBanner = new(TIME_PER_BANNER);
 
+    /// <summary>How many runs of the loading have ended, however they ended (tests wait for it).</summary>
+    internal int loadsEnded;
+
     private string? splitValue;
     private string[] splitEntries = [];
 
@@ -155,6 +158,18 @@ public partial class OrvexAds
     /// loaded and starts the rotation.
     /// </summary>
     private IEnumerator loadMoreAppsFirebase()
+    {
+        try
+        {
+            yield return loadApps();
+        }
+        finally
+        {
+            loadsEnded++;
+        }
+    }
+
+    private IEnumerator loadApps()
     {
         NetworkProbeRequest probe = Tools.internetNetworkAvailableAsync();
         yield return probe;

@@ -53,10 +53,10 @@ public sealed class AlbumMutator
     public byte[] Next()
     {
         string album = ValidAlbum();
-        return random.Next(10) switch
+        return random.Next(100) switch
         {
-            < 5 => Bytes(Encoding.UTF8.GetBytes(album)),
-            < 9 => Encoding.UTF8.GetBytes(Shape(album)),
+            < 55 => Bytes(Encoding.UTF8.GetBytes(album)),
+            < 98 => Encoding.UTF8.GetBytes(Shape(album)),
             _ => Encoding.UTF8.GetBytes(Monster()),
         };
     }

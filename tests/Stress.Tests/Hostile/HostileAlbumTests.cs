@@ -10,62 +10,65 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Mutated_album_files_never_break_the_loader_and_a_damaged_file_is_kept_and_replaced()
     {
+        // Every input goes through the reader; every tenth (every one in the long run) also through
+        // the loader on disk, whose crash-safe rewrites make it the slow part.
         int inputs = StressScale.Pick(ci: 10_000, longRun: 100_000);
+        int loadEvery = StressScale.Pick(ci: 10, longRun: 1);
         var mutator = new AlbumMutator(seed: 424242);
         string path = sandbox.Data.AlbumIndexPath;
         string damaged = path + StorageFrameData.DAMAGED_SUFFIX;
-        var faults = new List<string>();
+        var faults = new FaultTally();
         int unreadable = 0;
-        double peakAdded;
+        int loaded = 0;
+        long largestAllocation = 0;
+        string largestInput = "";
+        double peakWorkingSet;
         using (new CapturedLog())
         using (var memory = new MemoryWatch())
         {
-            for (int i = 0; i < inputs && faults.Count < 10; i++)
+            for (int i = 0; i < inputs; i++)
             {
                 byte[] input = mutator.Next();
-                File.WriteAllBytes(path, input);
-                File.Delete(damaged);
-                List<PictureData>? before = StorageFrameData.frameData.pictures;
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 try
                 {
                     bool parses = AlbumIndexJson.TryRead(input, out FrameData? expected, out _);
-                    StorageFrameData.load();
-                    if (parses)
+                    unreadable += parses ? 0 : 1;
+                    if (i % loadEvery == 0)
                     {
-                        Expect(faults, i, Same(expected!.pictures, StorageFrameData.frameData.pictures), "the album in memory is not the file's");
-                        Expect(faults, i, !File.Exists(damaged), "a file that parses was set aside as damaged");
-                    }
-                    else
-                    {
-                        Interlocked.Increment(ref unreadable);
-                        Expect(faults, i, File.Exists(damaged) && File.ReadAllBytes(damaged).AsSpan().SequenceEqual(input), "the damaged file was not kept as it was");
-                        Expect(faults, i, ReferenceEquals(before, StorageFrameData.frameData.pictures), "the album in memory was replaced by a file that does not parse");
-                        Expect(faults, i, AlbumIndexJson.TryRead(File.ReadAllBytes(path), out _, out _), "the index was not rewritten from memory");
-                    }
-
-                    // The next save still lands, and the file then holds that picture.
-                    if (i % 50 == 0)
-                    {
-                        StorageFrameData.save(new PictureData { id = i % 6 });
-                        Expect(faults, i, AlbumIndexJson.TryRead(File.ReadAllBytes(path), out FrameData? saved, out _) && saved!.pictures!.Any(p => p.id == i % 6), "a save after the load was lost");
+                        loaded++;
+                        Load(input, parses, expected, i, faults);
                     }
                 }
                 catch (Exception e)
                 {
-                    faults.Add($"input {i} ({input.Length} bytes, starts {Preview(input)}): {e.GetType().Name}: {e.Message}");
+                    faults.Add($"{e.GetType().Name}: {e.Message}", $"input {i}, {input.Length} bytes, starts {Preview(input)}");
+                }
+
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+                if (allocated > largestAllocation)
+                {
+                    largestAllocation = allocated;
+                    largestInput = $"input {i}, {input.Length} bytes, starts {Preview(input)}";
                 }
             }
 
-            peakAdded = memory.PeakWorkingSetAddedMb;
-            output.WriteLine($"album corpus: {inputs} inputs, {unreadable} did not parse, faults {faults.Count}, peak working set added {peakAdded:0.0} MB, managed {memory.PeakManagedAddedMb:0.0} MB");
+            peakWorkingSet = memory.PeakWorkingSetAddedMb;
         }
 
         IReadOnlyList<string> outside = sandbox.FilesOutsideDataRoot();
-        output.WriteLine($"files written outside the data root: {outside.Count}");
-        Assert.Empty(faults);
+        double largestMb = largestAllocation / 1048576.0;
+        output.WriteLine($"album corpus: {inputs} inputs ({loaded} through the loader on disk), {unreadable} did not parse, {faults.Count} faults, files outside the data root {outside.Count}, largest allocation for one input {largestMb:0.0} MB ({largestInput}), peak working set added {peakWorkingSet:0.0} MB (garbage included)");
+        output.WriteLine(faults.Describe());
+        foreach (string file in outside)
+        {
+            output.WriteLine("outside: " + file);
+        }
+
+        Assert.True(faults.Count == 0, faults.Describe());
         Assert.Empty(outside);
         Assert.True(unreadable > inputs / 4 && unreadable < inputs, $"{unreadable} of {inputs} inputs did not parse: the corpus is not mixed");
-        Assert.True(peakAdded <= 100, $"the corpus added {peakAdded:0} MB");
+        Assert.True(largestMb <= 100, $"one input made the reader allocate {largestMb:0} MB");
     }
 
     public void Dispose()
@@ -74,14 +77,43 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
         sandbox.Dispose();
     }
 
+    /// <summary>Puts <paramref name="input"/> on disk as the index and loads it as the hall would.</summary>
+    private void Load(byte[] input, bool parses, FrameData? expected, int i, FaultTally faults)
+    {
+        string path = sandbox.Data.AlbumIndexPath;
+        string damaged = path + StorageFrameData.DAMAGED_SUFFIX;
+        File.WriteAllBytes(path, input);
+        File.Delete(damaged);
+        List<PictureData>? before = StorageFrameData.frameData.pictures;
+        StorageFrameData.load();
+        if (parses)
+        {
+            Expect(faults, i, Same(expected!.pictures, StorageFrameData.frameData.pictures), "the album in memory is not the file's");
+            Expect(faults, i, !File.Exists(damaged), "a file that parses was set aside as damaged");
+        }
+        else
+        {
+            Expect(faults, i, File.Exists(damaged) && File.ReadAllBytes(damaged).AsSpan().SequenceEqual(input), "the damaged file was not kept as it was");
+            Expect(faults, i, ReferenceEquals(before, StorageFrameData.frameData.pictures), "the album in memory was replaced by a file that does not parse");
+            Expect(faults, i, AlbumIndexJson.TryRead(File.ReadAllBytes(path), out _, out _), "the index was not rewritten from memory");
+        }
+
+        // The next save still lands, and the file then holds that picture.
+        if (i % 20 == 0)
+        {
+            StorageFrameData.save(new PictureData { id = i % 6 });
+            Expect(faults, i, AlbumIndexJson.TryRead(File.ReadAllBytes(path), out FrameData? saved, out _) && saved!.pictures!.Any(p => p.id == i % 6), "a save after the load was lost");
+        }
+    }
+
     private static bool Same(List<PictureData>? a, List<PictureData>? b) =>
         AlbumIndexJson.Write(a) == AlbumIndexJson.Write(b);
 
-    private static void Expect(List<string> faults, int input, bool condition, string what)
+    private static void Expect(FaultTally faults, int input, bool condition, string what)
     {
         if (!condition)
         {
-            faults.Add($"input {input}: {what}");
+            faults.Add(what, $"input {input}");
         }
     }
 

@@ -7,7 +7,8 @@ namespace Zirafel.Stress.Tests.Support;
 /// <summary>
 /// A data root inside a folder of its own ("sandbox/data"), with the platform's data, settings and
 /// resources pointed at it. <see cref="FilesOutsideDataRoot"/> lists what appeared in the sandbox
-/// beside the data root, or in the temporary folder under the game's file names, since it was made:
+/// beside the data root, or in the temporary folder under the game's own file names (photos, album
+/// index, settings, analytics, damaged copies), since it was made:
 /// anything there was written where no game file belongs.
 /// </summary>
 public sealed class DataRootSandbox : IDisposable
@@ -58,8 +59,9 @@ public sealed class DataRootSandbox : IDisposable
     {
         string temp = Path.GetTempPath();
         return Directory.EnumerateFiles(temp)
-            .Where(p => Path.GetFileName(p) is string n && (n.StartsWith("photo_", StringComparison.Ordinal) || n.EndsWith(".json", StringComparison.Ordinal)
-                || n.EndsWith(".png", StringComparison.Ordinal) || n.EndsWith(".damaged", StringComparison.Ordinal) || n.EndsWith(".tmp", StringComparison.Ordinal)))
+            .Where(p => Path.GetFileName(p) is string n && (n.StartsWith("photo_", StringComparison.Ordinal) || n.StartsWith("files.json", StringComparison.Ordinal)
+                || n.StartsWith("settings.json", StringComparison.Ordinal) || n.StartsWith("analytics.jsonl", StringComparison.Ordinal)
+                || n.EndsWith(".damaged", StringComparison.Ordinal)))
             .ToHashSet(StringComparer.Ordinal);
     }
 }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Model;
+using Zirafel.Platform.Animation;
+using Zirafel.Platform.Art;
+using Zirafel.Platform.Graphics;
+using Zirafel.Platform.Imaging;
+using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
+using Zirafel.Platform.UI;
+
+namespace Zirafel.Game.Tests.services;
+
+public sealed class ParentsCornerTests : IDisposable
+{
+    private static readonly Color32 Red = new(220, 30, 30, 255);
+    private static readonly Color32 Blue = new(20, 40, 230, 255);
+
+    private readonly ServicesRig rig = new();
+    private readonly GameControllerMain main;
+    private readonly GameControllerCamera booth;
+    private readonly ButtonWorld moreApps;
+    private int oldMoreAppsTaps;
+
+    public ParentsCornerTests()
+    {
+        var screen = new SceneObject("Main");
+        main = screen.AddComponent<GameControllerMain>();
+        moreApps = new SceneObject("MoreAppsButton", screen.Transform).AddComponent<ButtonWorld>();
+        moreApps.onTouched.Add(() => oldMoreAppsTaps++);
+        booth = new SceneObject("Booth").AddComponent<GameControllerCamera>();
+        booth.items = [StickerItem()];
+    }
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void The_grown_up_control_opens_the_gate_and_its_answer_opens_the_panel()
+    {
+        (ModalsRefs modals, _) = Build();
+        ButtonWorld control = main.Transform.Find("ParentsButton")!.Owner.GetComponent<ButtonWorld>()!;
+
+        control.onTouched.ForEach(a => a());
+        ParentalControl gate = modals.parentalControl;
+        Assert.True(gate.SceneObject.ActiveSelf);
+        Assert.False(modals.parentsCorner.SceneObject.ActiveSelf);
+        foreach (int key in gate.challenge)
+        {
+            Key(modals, key).Click();
+        }
+
+        Assert.False(gate.SceneObject.ActiveSelf);
+        Assert.True(modals.parentsCorner.SceneObject.ActiveSelf);
+        rig.Test.RunFrame();
+        Assert.True(modals.canvas.Transform.Find("ModalDim")!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_more_apps_button_asks_the_gate_first()
+    {
+        (ModalsRefs modals, _) = Build();
+
+        moreApps.onTouched.ForEach(a => a());
+
+        Assert.Equal(0, oldMoreAppsTaps);
+        Assert.True(modals.parentalControl.SceneObject.ActiveSelf);
+        Assert.False(modals.parentsCorner.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_panel_switches_music_and_language()
+    {
+        (ModalsRefs modals, _) = Build();
+        ParentsCornerPanel panel = modals.parentsCorner;
+        panel.open();
+
+        panel.toggleMusic();
+        Assert.Equal(0, PlatformServices.Settings.Get(ParentsCornerPanel.MUSIC_KEY, 1));
+        Assert.Equal("music_off", panel.musicLabel!.nameID);
+        Assert.Same(panel.musicOffSprite, panel.musicIcon!.Sprite);
+        panel.toggleMusic();
+        Assert.Equal(1, PlatformServices.Settings.Get(ParentsCornerPanel.MUSIC_KEY, 1));
+
+        panel.chooseLanguage(MultilanguageManager.SPA);
+        Assert.Equal(MultilanguageManager.SPA, MultilanguageManager.instance!.language());
+        Assert.Equal(MultilanguageManager.SPA, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY, -1));
+        Assert.Equal(1f, panel.spanishChoice!.Color.A);
+        Assert.True(panel.englishChoice!.Color.A < 1f);
+    }
+
+    [Fact]
+    public void Saving_writes_each_stored_photo_with_its_stickers_drawn_on_into_pictures()
+    {
+        (ModalsRefs modals, MainModel model) = Build();
+        WritePhoto(3);
+        StorageFrameData.save(new PictureData { id = 3, stickers = [new StickerData { id = 0, x = 0, y = 0, scale = 1, orderLayer = 1 }] });
+        ParentsCornerPanel panel = modals.parentsCorner;
+        panel.open();
+
+        panel.savePictures();
+        rig.Test.RunFrames(10);
+
+        string file = Path.Combine(PlatformServices.PicturesDirectory!, "Zirafel", "picture_4.png");
+        Texture saved = PngCodec.Decode(File.ReadAllBytes(file))!;
+        Assert.Equal((64, 48), (saved.Width, saved.Height));
+        Assert.Equal(Blue, Opaque(saved.GetPixel(32, 24)));
+        Assert.Equal(Red, Opaque(saved.GetPixel(2, 2)));
+        Assert.Single(Directory.EnumerateFiles(Path.GetDirectoryName(file)!));
+        Assert.Equal(MultilanguageManager.instance!.getText("pictures_saved"), panel.statusLabel!.Text);
+        Assert.NotNull(model);
+    }
+
+    [Fact]
+    public void Saving_with_no_pictures_or_no_pictures_folder_says_not_saved()
+    {
+        (ModalsRefs modals, _) = Build();
+        ParentsCornerPanel panel = modals.parentsCorner;
+        panel.open();
+
+        panel.savePictures();
+        rig.Test.RunFrames(10);
+        Assert.Equal(MultilanguageManager.instance!.getText("pictures_not_saved"), panel.statusLabel!.Text);
+        Assert.False(Directory.Exists(Path.Combine(PlatformServices.PicturesDirectory!, "Zirafel")));
+    }
+
+    [Fact]
+    public void The_scene_gives_the_model_its_modals_and_the_booth_its_camera_denied_modal()
+    {
+        booth.cameraSystem = booth.SceneObject.AddComponent<CameraCaptureSystem>();
+        (ModalsRefs modals, MainModel model) = Build();
+
+        Assert.Same(model, MainModel.instance);
+        Assert.Same(modals.parentalControl, model.parentalControl);
+        Assert.Same(modals.cameraDeniedModal, booth.cameraSystem.modalDeniedCameraPermission);
+        Assert.Equal(MultilanguageManager.instance!.getText("privacy_text").Replace("\\n", "\n", StringComparison.Ordinal), modals.privatePolicy.Text);
+        foreach (string name in new[] { "ParentalGate", "PrivacyPolicyModal", "NoNetworkModal", "CameraDeniedModal", "ParentsCornerPanel" })
+        {
+            SceneObject panel = modals.canvas.Transform.Find(name)!.Owner;
+            Assert.False(panel.ActiveSelf);
+            Assert.NotNull(panel.GetComponent<ModalAnimation>());
+        }
+
+        Assert.Equal(9, Enumerable.Range(1, 9).Count(k => modals.parentalControl.Transform.Find("GateKey" + k) != null));
+    }
+
+    private static UiButton Key(ModalsRefs modals, int key) =>
+        modals.parentalControl.Transform.Find("GateKey" + (key + 1))!.Owner.GetComponent<UiButton>()!;
+
+    private static Color32 Opaque(Color32 c) => c with { A = 255 };
+
+    /// <summary>A palette item whose sticker 0 draws one solid blue 10 × 10 unit image at its origin.</summary>
+    private static SceneObject StickerItem()
+    {
+        var blue = new Texture(8, 8);
+        Array.Fill(blue.Pixels, Blue);
+        var image = new SpriteImage("test/blue", blue, new Vector2(10f, 10f));
+        SkeletonData data = SkeletonDataLoader.TryLoad(
+            """{"name":"sticker00","bones":[{"name":"root"}],"slots":[{"name":"s","bone":"root","attachment":"a"}],"skins":{"default":{"s":{"a":{"image":"test/blue"}}}},"animations":{"idle":{"duration":1}}}""",
+            "test-sticker",
+            path => path == "test/blue" ? image : null)!;
+        var item = new SceneObject("PaletteItem0");
+        new SceneObject("sticker00blue", item.Transform).AddComponent<SkeletonRenderer>().Data = data;
+        return item;
+    }
+
+    private static void WritePhoto(int id)
+    {
+        var photo = new Texture(64, 48);
+        Array.Fill(photo.Pixels, Red);
+        Directory.CreateDirectory(PlatformServices.Data.PrivateDirectory);
+        File.WriteAllBytes(PhotoFile.pathOf(id), PngCodec.EncodeRgb(photo));
+    }
+
+    private (ModalsRefs Modals, MainModel Model) Build()
+    {
+        ModalsRefs modals = Modals.Build(rig.Test.World, main, booth);
+        MainModel model = Modals.AddMainModel(rig.Test.World, modals);
+        return (modals, model);
+    }
+}
