@@ -160,7 +160,7 @@ public static class Modals
         SceneObject panel = card.SceneObject;
         panel.SetActive(false);
         Text(name + "Title", panel.Transform, titleKey, Units(0f, titleY), Units(6.2f, 0.5f), 42f, Plum);
-        Text(name + "Text", panel.Transform, textKey, Units(0f, textY), Units(6.2f, 0.9f), 27f, Plum);
+        Text(name + "Text", panel.Transform, textKey, Units(0f, textY), Units(6.2f, 0.9f), 30f, Plum);
         ModalAnimation slide = Slide(panel);
         Button(okName, panel.Transform, "modals/button_ok", Units(0f, -2.7f), Units(1.2f, 1.2f), click, slide.hide);
         if (card.Sprite == null)
