@@ -21,10 +21,6 @@ public static class StressProgram
         string[] rest = args[1..];
         switch (args[0])
         {
-            case "scratch":
-                Scratch.Run();
-                return 0;
-
             case "album-writer" when rest.Length == 3:
                 return AlbumWriterLoop.Run(rest[0], Int(rest[1]), Int(rest[2]));
 

@@ -163,6 +163,14 @@ public static class PngCodec
             return null;
         }
 
+        // The decoder sizes its buffers from each chunk's declared length before it reads the chunk,
+        // so a flipped bit in a length field of a tiny file would make it take gigabytes.
+        if (!ChunksFitInFile(bytes))
+        {
+            EngineLog.Error($"Could not decode the image {name}: a chunk runs past the end of the file.");
+            return null;
+        }
+
         ImageResult image;
         try
         {
@@ -183,6 +191,30 @@ public static class PngCodec
         }
 
         return image;
+    }
+
+    /// <summary>Whether every chunk up to IEND (or the end of the bytes) lies within the bytes.</summary>
+    private static bool ChunksFitInFile(ReadOnlySpan<byte> bytes)
+    {
+        int offset = 8;
+        while (offset + 8 <= bytes.Length)
+        {
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(bytes[offset..]);
+            long room = bytes.Length - offset - 12L;
+            if (room < 0 || length > room)
+            {
+                return false;
+            }
+
+            if (bytes.Slice(offset + 4, 4).SequenceEqual("IEND"u8))
+            {
+                return true;
+            }
+
+            offset += 12 + (int)length;
+        }
+
+        return true;
     }
 
     private static void CopyFlipped(ImageResult image, Texture target, bool premultiplyAlpha)
