@@ -1,5 +1,3 @@
-// Needs a project reference to src/Game/Zirafel.Game.csproj; compiled once ZIRAFEL_BENCH_GAME is defined with it.
-#if ZIRAFEL_BENCH_GAME
 using BenchmarkDotNet.Attributes;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Imaging;
@@ -95,4 +93,3 @@ public class HallLoadPictureBenchmark
         return null;
     }
 }
-#endif

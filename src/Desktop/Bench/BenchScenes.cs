@@ -14,6 +14,7 @@ public static class BenchScenes
     public static readonly IReadOnlyDictionary<string, Action<SceneWorld>> BuiltIn = new Dictionary<string, Action<SceneWorld>>(StringComparer.OrdinalIgnoreCase)
     {
         [StressScene.BenchName] = StressScene.Build,
+        [HallBenchScene.BenchName] = HallBenchScene.Build,
     };
 
     /// <summary>Registers the built-in bench scenes as "bench-NAME" at build indices from <see cref="FirstBuildIndex"/>.</summary>

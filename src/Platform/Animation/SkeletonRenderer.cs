@@ -255,8 +255,10 @@ public sealed class SkeletonRenderer : Renderer
         }
 
         Matrix4x4 objectWorld = Transform.WorldMatrix;
-        foreach (SkeletonDrawItem item in skeleton.GetDrawItems())
+        IReadOnlyList<SkeletonDrawItem> drawItems = skeleton.GetDrawItems();
+        for (int i = 0; i < drawItems.Count; i++)
         {
+            SkeletonDrawItem item = drawItems[i];
             if (item.Image is not { } image)
             {
                 continue;
