@@ -16,7 +16,7 @@ namespace Zirafel.Stress.Tests.Monkey;
 
 /// <summary>
 /// One seeded monkey run: the whole game scene headless (<see cref="HeadlessGame"/>) on a fresh
-/// data root; the camera permission is refused on every fifth seed. The monkey sends taps
+/// data root; the camera permission is refused on every fifth seed and the network is up on odd seeds. The monkey sends taps
 /// (half of them on a live control), drags, long presses, several fingers at once, touches off the
 /// screen and window resizes. Ten times in a run, and at its end, it checks that the hall can be
 /// reached again within 60 s of game time by pressing live controls (the way-back check), and
@@ -86,7 +86,7 @@ public sealed class MonkeyRun
 
     private void Start(int seed, string data)
     {
-        game = new HeadlessGame(seed, data, input, cameraRefused: seed % 5 == 4);
+        game = new HeadlessGame(seed, data, input, cameraRefused: seed % 5 == 4, networkUp: seed % 2 == 1);
         world = game.World;
         gate = game.Gate;
         Frames(120);

@@ -13,14 +13,14 @@ namespace Zirafel.Stress.Tests.Support;
 /// <summary>
 /// The game scene (build index 2) in a world with no window, as a fresh process would start it:
 /// class-wide state reset, draws seeded, a stepped clock (1/60 s a frame), the data root given, a
-/// camera that always sends pictures, a network that is down and a browser that only records.
+/// camera that always sends pictures, a stand-in network (down unless asked) and a browser that only records.
 /// The artwork is rasterised at a low density: layout is in world units either way.
 /// </summary>
 public sealed class HeadlessGame
 {
     public const double FrameStep = 1.0 / 60.0;
 
-    public HeadlessGame(int seed, string dataDirectory, IInputSource? input = null, bool cameraRefused = false)
+    public HeadlessGame(int seed, string dataDirectory, IInputSource? input = null, bool cameraRefused = false, bool networkUp = false)
     {
         GameStatics.ResetAll();
         GameRandom.Seed(seed);
@@ -31,7 +31,7 @@ public sealed class HeadlessGame
         PlatformServices.Launch = new PlatformServices.LaunchOptions { Seed = seed };
         PlatformServices.Cameras = new HeadlessCameras();
         PlatformServices.Permissions = new FixedPermissions(cameraRefused ? PermissionState.Denied : PermissionState.Granted);
-        Network = new OfflineNetwork();
+        Network = new FakeNetwork(networkUp);
         PlatformServices.HttpProbe = Network;
         PlatformServices.Downloads = Network;
         PlatformServices.PicturesDirectory = Path.Combine(dataDirectory, "Pictures");
@@ -55,7 +55,7 @@ public sealed class HeadlessGame
 
     public RecordingBrowser Browser { get; }
 
-    public OfflineNetwork Network { get; }
+    public FakeNetwork Network { get; }
 
     /// <summary>The screen switcher.</summary>
     public global::Game Switcher => World.FindFirst<global::Game>() ?? throw new InvalidOperationException("the game scene has no screen switcher");
