@@ -48,7 +48,7 @@ public static class BoothScene
         BoothEditScreen.Build(root.Transform, booth);
         BoothFinishScreen.Build(root.Transform, booth);
         BuildFlash(root.Transform, booth);
-        booth.cameraSystem.modalDeniedCameraPermission = BoothCameraDeniedModal.Build(root.Transform);
+        // The camera-denied modal is one of the app's UI modals; the modal group sets it.
         return booth;
     }
 
