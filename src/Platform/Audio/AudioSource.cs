@@ -11,7 +11,6 @@ namespace Zirafel.Platform.Audio;
 public sealed class AudioSource : Component, IRegisteredComponent
 {
     private float volume = 1f;
-    private bool startedByCreation;
 
     public AudioClip? Clip { get; set; }
 
@@ -80,11 +79,11 @@ public sealed class AudioSource : Component, IRegisteredComponent
         world.Audio?.Release(this);
     }
 
+    /// <summary>A play-when-created source starts each time it becomes active (its object shown again included).</summary>
     protected internal override void OnEnabled()
     {
-        if (PlayWhenCreated && !startedByCreation)
+        if (PlayWhenCreated)
         {
-            startedByCreation = true;
             Play();
         }
     }

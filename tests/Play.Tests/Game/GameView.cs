@@ -25,6 +25,15 @@ internal static class GameView
     /// <summary>The picture on the booth's edit screen, the drop target of stickers.</summary>
     public static readonly Area EditPicture = new(-2.2f, 0.55f, 8.2f * 0.8f, 6.4f * 0.8f);
 
+    /// <summary>The booth's take-picture frame: the live camera inside the photo area.</summary>
+    public static readonly Area BoothPhotoArea = new(-0.9f, 0.3f, PhotoAreaWidth, PhotoAreaHeight);
+
+    /// <summary>
+    /// The world scale of the edit screen's sticker container: a sticker dropped at a point of the
+    /// edit picture is stored at (point − picture centre) / this scale.
+    /// </summary>
+    public const float EditContainerScale = 0.72f;
+
     /// <summary>The screenshot pixel of a world point (camera at the origin).</summary>
     public static (int X, int Y) Pixel(float worldX, float worldY) =>
         ((int)MathF.Round((Width / 2f) + (worldX * PixelsPerUnit)), (int)MathF.Round((Height / 2f) - (worldY * PixelsPerUnit)));

@@ -25,7 +25,7 @@ public sealed class HostileHttpTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [MemberData(nameof(Behaviours))]
-    public void A_hostile_server_ends_in_a_bounded_failure_or_a_capped_body(string behaviour)
+    public async Task A_hostile_server_ends_in_a_bounded_failure_or_a_capped_body(string behaviour)
     {
         using var server = new HostileServer(behaviour);
         using var log = new CapturedLog();
@@ -40,16 +40,18 @@ public sealed class HostileHttpTests(ITestOutputHelper output) : IDisposable
             Task<HttpDownload> downloaded = downloader.GetAsync(server.Url(), DownloadBytes);
             Task<bool> network = Tools.internetNetworkAvailableAsync().Task;
 
-            Assert.True(Task.WaitAll([probed, downloaded, network], Hang), $"a client was still waiting on '{behaviour}' after {Hang.TotalSeconds} s");
-            HttpProbeResponse p = probed.Result;
-            HttpDownload d = downloaded.Result;
-            output.WriteLine($"{behaviour}: probe {p.StatusCode} ({p.Body.Length} chars{(p.Error != null ? ", " + p.Error : "")}); download {d.StatusCode} ({d.Body.Length} bytes{(d.Error != null ? ", " + d.Error : "")}); network probe {network.Result}; working set added {memory.PeakWorkingSetAddedMb:0} MB; {server.Connections} connections");
+            Task all = Task.WhenAll(probed, downloaded, network);
+            Assert.Same(all, await Task.WhenAny(all, Task.Delay(Hang)));
+            HttpProbeResponse p = await probed;
+            HttpDownload d = await downloaded;
+            bool networkUp = await network;
+            output.WriteLine($"{behaviour}: probe {p.StatusCode} ({p.Body.Length} chars{(p.Error != null ? ", " + p.Error : "")}); download {d.StatusCode} ({d.Body.Length} bytes{(d.Error != null ? ", " + d.Error : "")}); network probe {networkUp}; working set added {memory.PeakWorkingSetAddedMb:0} MB; {server.Connections} connections");
 
             Assert.True(p.Body.Length <= ProbeChars, $"the probe kept {p.Body.Length} characters");
             Assert.True(d.Body.Length <= DownloadBytes, $"the download kept {d.Body.Length} bytes");
             Assert.False(d.Succeeded && behaviour is "stall after the headers" or "flood the body" or "claim a huge length" or "gzip bomb" or "close in the body" or "redirect to a file" or "redirect off the loopback",
                 $"a download from a server that misbehaves ('{behaviour}') counted as a success");
-            Assert.False(network.Result, "the network probe believed a hostile server's page");
+            Assert.False(networkUp, "the network probe believed a hostile server's page");
             Assert.DoesNotContain("root:", p.Body + System.Text.Encoding.UTF8.GetString(d.Body), StringComparison.Ordinal);
             Assert.True(memory.PeakWorkingSetAddedMb <= 100, $"the clients added {memory.PeakWorkingSetAddedMb:0} MB");
             Assert.Empty(log.ExceptionLines);

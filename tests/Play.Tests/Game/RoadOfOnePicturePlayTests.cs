@@ -1,0 +1,155 @@
+using Zirafel.Play.Tests.Harness;
+using static Zirafel.Play.Tests.Game.GameView;
+
+namespace Zirafel.Play.Tests.Game;
+
+/// <summary>
+/// The road of one picture, played in the real window from a fresh data root with the quadrant
+/// photo as the camera: play, the hall's first-run tutorial control, the booth's countdown and
+/// shot, three stickers dragged from the palette onto the picture, finish, continue. What a person
+/// keeps afterwards is checked on disk (the album, the photo file, the settings), what they see on
+/// screen (the picture in frame 0 of the hall, mirrored as the booth showed it), and a second
+/// launch shows the picture on the main screen.
+/// </summary>
+[Collection(PlayCollection.Name)]
+public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
+{
+    /// <summary>Where the three stickers are dropped, as fractions of the edit picture's half sizes: above, below and left of its middle, clear of the corners the checks look at.</summary>
+    private static readonly (float Fx, float Fy)[] Drops = [(0f, 0.57f), (0f, -0.57f), (-0.64f, 0f)];
+
+    [Fact]
+    public void A_picture_taken_decorated_and_finished_hangs_in_frame_0_and_comes_back_on_the_main_screen()
+    {
+        using var run = new PlayRun(display);
+        string camera = run.PathOf("camera.png");
+        QuadrantPhoto.Write(camera);
+
+        PlayResult first = run.Run(RoadScenario(), ["--camera-image", camera, "--seed", "11"]);
+        AssertFinished(first);
+
+        var stored = new StoredData(run.DataDirectory);
+        AssertAlbumHoldsThePicture(stored);
+        AssertPhotoFile(stored.PhotoFile(0));
+        IReadOnlyDictionary<string, int> settings = stored.Settings();
+        Assert.True(settings.GetValueOrDefault("id_photo_main", -1) == 0, $"settings.json should hold \"id_photo_main\": 0; it holds {Show(settings)}");
+        Assert.True(settings.GetValueOrDefault("playTuto", -1) == 1, $"settings.json should hold \"playTuto\": 1 after the tutorial; it holds {Show(settings)}");
+
+        AssertShowsMirroredPhoto(Screenshot.Load(run.PathOf("shots/booth.png")), BoothPhotoArea, "the booth's live camera");
+        AssertShowsMirroredPhoto(Screenshot.Load(run.PathOf("shots/hall.png")), HallFrame0Picture, "hall frame 0 after continuing");
+
+        PlayResult second = run.Run(
+            """
+            wait 13
+            expect-active MainPhoto
+            screenshot shots/main-again.png
+            quit
+            """);
+        AssertFinished(second);
+        AssertShowsMirroredPhoto(Screenshot.Load(run.PathOf("shots/main-again.png")), MainPhoto, "the main screen's frame on the next launch");
+    }
+
+    private static string RoadScenario()
+    {
+        string drags = string.Join('\n', Drops.Select((d, slot) =>
+        {
+            (float x, float y) = EditPicture.At(d.Fx, d.Fy);
+            // A placement refills the palette with a pop; the next slot can be picked once it ends.
+            return $"drag PaletteSlot{slot} {Target(x, y)} 0.4\nwait 0.6";
+        }));
+        return $"""
+            # intro, loading, and the main screen sliding in
+            wait 12
+            tap PlayButton
+            # the hall opens and, on a first run, plays its tutorial
+            wait 6
+            tap TutorialButton
+            wait 3
+            screenshot shots/booth.png
+            tap ShootButton
+            # countdown 3-2-1, the shot, the flash, the edit screen
+            wait 4.5
+            expect-active ImageEditArea
+            {drags}
+            screenshot shots/edit.png
+            tap FinishButton
+            # the zoom-out ends and the controls appear
+            wait 6
+            screenshot shots/finish.png
+            tap ContinueButton
+            # cover, the hall opens and uncovers
+            wait 4
+            expect-active UpdateButton0
+            screenshot shots/hall.png
+            quit
+            """;
+    }
+
+    private static void AssertFinished(PlayResult result)
+    {
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Empty(result.ErrorLines);
+    }
+
+    private static void AssertAlbumHoldsThePicture(StoredData stored)
+    {
+        (int id, IReadOnlyList<StoredData.Sticker> stickers) = Assert.Single(stored.Pictures());
+        Assert.Equal(0, id);
+        Assert.Equal(Drops.Length, stickers.Count);
+
+        // Stored in placing order, each where it was dropped (in the sticker container's units), each over the one before.
+        for (int i = 0; i < Drops.Length; i++)
+        {
+            (float x, float y) = EditPicture.At(Drops[i].Fx, Drops[i].Fy);
+            float expectedX = (x - EditPicture.CentreX) / EditContainerScale;
+            float expectedY = (y - EditPicture.CentreY) / EditContainerScale;
+            StoredData.Sticker s = stickers[i];
+            Assert.True(
+                Math.Abs(s.X - expectedX) < 0.05f && Math.Abs(s.Y - expectedY) < 0.05f,
+                $"sticker {i} (id {s.Id}) should be stored where it was dropped, about ({expectedX:0.00}, {expectedY:0.00}); it is at ({s.X:0.00}, {s.Y:0.00})");
+            Assert.True(s.Scale > 0, $"sticker {i} has scale {s.Scale}");
+            Assert.InRange(s.Id, 0, 11);
+            if (i > 0)
+            {
+                Assert.True(s.OrderLayer > stickers[i - 1].OrderLayer, $"sticker {i} should be drawn over sticker {i - 1}: order {s.OrderLayer} after {stickers[i - 1].OrderLayer}");
+            }
+        }
+    }
+
+    private static void AssertPhotoFile(string path)
+    {
+        PngHeader header = PngHeader.Read(path);
+        Assert.True(header.ColourType == 2 && header.BitDepth == 8, $"{path} should be 8-bit RGB (colour type 2, depth 8); it is colour type {header.ColourType}, depth {header.BitDepth}");
+        int width = (int)(PhotoAreaWidth * PixelsPerUnit);
+        int height = (int)(PhotoAreaHeight * PixelsPerUnit);
+        Assert.True(
+            Math.Abs(header.Width - width) <= 1 && Math.Abs(header.Height - height) <= 1,
+            $"the photo should have the photo area's size on screen, about {width}x{height} pixels; it is {header.Width}x{header.Height}");
+
+        // The file itself holds the picture as the child saw it: mirrored.
+        Screenshot photo = Screenshot.Load(path);
+        foreach ((string quadrant, float fx, float fy, (byte R, byte G, byte B) colour) in QuadrantPhoto.Mirrored)
+        {
+            int x = (int)((fx + 1) / 2 * (photo.Width - 1));
+            int y = (int)((1 - fy) / 2 * (photo.Height - 1));
+            Assert.True(photo.IsNear(x, y, colour, tolerance: 30), $"the photo file's {quadrant} quadrant should be #{colour.R:X2}{colour.G:X2}{colour.B:X2}; {photo.Describe(x, y)}");
+        }
+    }
+
+    /// <summary>Each quadrant of <paramref name="picture"/>, sampled near its outer corner, shows the camera's colour mirrored.</summary>
+    private static void AssertShowsMirroredPhoto(Screenshot shot, Area picture, string where)
+    {
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        foreach ((string quadrant, float fx, float fy, (byte R, byte G, byte B) colour) in QuadrantPhoto.Mirrored)
+        {
+            PixelBox box = picture.BoxAt(fx, fy, 24);
+            double share = ColourStatistics.ShareNear(shot, box, colour);
+            Assert.True(
+                share > 0.8,
+                $"{where}: the {quadrant} quadrant should show #{colour.R:X2}{colour.G:X2}{colour.B:X2} (the camera's colour, mirrored); only {share:P0} of it does, {ColourStatistics.Describe(shot, box)}");
+        }
+    }
+
+    private static string Show(IReadOnlyDictionary<string, int> settings) =>
+        "{" + string.Join(", ", settings.Select(p => $"\"{p.Key}\": {p.Value}")) + "}";
+}
