@@ -13,8 +13,8 @@ for project in tests/Platform.Tests tests/Game.Tests tests/Play.Tests; do
     log=$(mktemp)
     dotnet test "$project" -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee "$log"
     code=${PIPESTATUS[0]}
-    p=$(grep -Eo 'Passed: +[0-9]+' "$log" | tail -1 | grep -Eo '[0-9]+' || echo 0)
-    f=$(grep -Eo 'Failed: +[0-9]+' "$log" | tail -1 | grep -Eo '[0-9]+' || echo 0)
+    p=$(grep -aEo '^ +Passed: +[0-9]+' "$log" | tail -1 | grep -Eo '[0-9]+' || echo 0)
+    f=$(grep -aEo '^ +Failed: +[0-9]+' "$log" | tail -1 | grep -Eo '[0-9]+' || echo 0)
     passed=$((passed + ${p:-0}))
     failed=$((failed + ${f:-0}))
     if [ "$code" -ne 0 ]; then

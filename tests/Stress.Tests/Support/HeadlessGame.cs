@@ -20,6 +20,10 @@ public sealed class HeadlessGame
 {
     public const double FrameStep = 1.0 / 60.0;
 
+    /// <summary>The artwork, rasterised once per process: its images are never changed by the game.</summary>
+    private static readonly Lazy<ArtLibrary> Art = new(() =>
+        new ArtLibrary(Path.Combine(ResourceStore.BesideExecutable().Root, "Game", "art"), 20f));
+
     public HeadlessGame(int seed, string dataDirectory, IInputSource? input = null, bool cameraRefused = false, bool networkUp = false)
     {
         GameStatics.ResetAll();
@@ -44,7 +48,7 @@ public sealed class HeadlessGame
         Browser = new RecordingBrowser(Gate);
         PlatformServices.Browser = Browser;
 
-        SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 20f);
+        SceneArt.Library = Art.Value;
         GameScenes.Register(World.Scenes);
         World.Scenes.LoadNow(GameScenes.GAME);
     }
