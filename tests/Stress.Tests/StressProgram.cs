@@ -35,6 +35,30 @@ public static class StressProgram
                 return figures.CorruptFiles == 0 ? 0 : 1;
             }
 
+            case "game-kills":
+            {
+                int kills = Option(rest, "--kills", 200);
+                int seed = Option(rest, "--seed", 1);
+                int lanes = Option(rest, "--lanes", 4);
+                using var display = new Zirafel.Play.Tests.Harness.XvfbDisplay();
+                string root = Directory.CreateTempSubdirectory("zirafel-game-kills-").FullName;
+                var results = new KillFigures[lanes];
+                Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
+                {
+                    int share = (kills / lanes) + (lane < kills % lanes ? 1 : 0);
+                    results[lane] = GameKillRun.Run(share, seed + (1000 * lane), Path.Combine(root, "lane" + lane), display.Display, line =>
+                    {
+                        lock (results)
+                        {
+                            Console.Out.WriteLine($"lane {lane}: {line}");
+                        }
+                    });
+                });
+                Console.Out.WriteLine($"game kill run, seed {seed}, {lanes} lanes: kills {results.Sum(r => r.Kills)}, album writes seen {results.Sum(r => r.Generations)}, corrupt files {results.Sum(r => r.CorruptFiles)}, most leftover temporary files {results.Max(r => r.LeftoverTemporaryFiles)}, runs that ended before their kill {results.Sum(r => r.RunsThatEndedThemselves)}, problems {results.Sum(r => r.Problems.Count)}");
+                Directory.Delete(root, recursive: true);
+                return results.Sum(r => r.Problems.Count) == 0 ? 0 : 1;
+            }
+
             case "monkey":
             {
                 int events = Option(rest, "--events", 100_000);
@@ -61,6 +85,7 @@ public static class StressProgram
     private const string Usage =
         "usage: dotnet Zirafel.Stress.Tests.dll album-writer DATA_DIR SEED FROM_GENERATION\n" +
         "       dotnet Zirafel.Stress.Tests.dll writer-kills [--kills N] [--seed S]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll game-kills [--kills N] [--seed S] [--lanes L]\n" +
         "       dotnet Zirafel.Stress.Tests.dll monkey [--seed FIRST] [--seeds N] [--events N]";
 
     private static int Int(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);

@@ -29,18 +29,19 @@ internal static class QuadrantPhoto
         ("bottom-right", 0.6f, -0.6f, BottomLeft),
     ];
 
-    public static void Write(string path)
+    /// <summary>Writes the photo, <paramref name="width"/> × <paramref name="height"/> pixels (the camera's size by default).</summary>
+    public static void Write(string path, int width = Width, int height = Height)
     {
-        var raw = new byte[Height * ((Width * 3) + 1)];
+        var raw = new byte[height * ((width * 3) + 1)];
         int i = 0;
-        for (int y = 0; y < Height; y++)
+        for (int y = 0; y < height; y++)
         {
             raw[i++] = 0;
-            for (int x = 0; x < Width; x++)
+            for (int x = 0; x < width; x++)
             {
-                (byte r, byte g, byte b) = y < Height / 2
-                    ? (x < Width / 2 ? TopLeft : TopRight)
-                    : (x < Width / 2 ? BottomLeft : BottomRight);
+                (byte r, byte g, byte b) = y < height / 2
+                    ? (x < width / 2 ? TopLeft : TopRight)
+                    : (x < width / 2 ? BottomLeft : BottomRight);
                 raw[i++] = r;
                 raw[i++] = g;
                 raw[i++] = b;
@@ -54,8 +55,8 @@ internal static class QuadrantPhoto
         }
 
         var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, Width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), Height);
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
         header[9] = 2;
 

@@ -10,11 +10,14 @@ public sealed class KillFigures
 
     public int CorruptFiles { get; set; }
 
+    /// <summary>Runs of the real game that ended (their scenario failed or finished) before the kill came; not counted as kills.</summary>
+    public int RunsThatEndedThemselves { get; set; }
+
     /// <summary>The most temporary files a kill left behind at once (harmless; the next write removes them).</summary>
     public int LeftoverTemporaryFiles { get; set; }
 
     public List<string> Problems { get; } = [];
 
     public override string ToString() =>
-        $"kills {Kills}, stored {Generations}, corrupt files {CorruptFiles}, most leftover temporary files {LeftoverTemporaryFiles}";
+        $"kills {Kills}, stored {Generations}, corrupt files {CorruptFiles}, most leftover temporary files {LeftoverTemporaryFiles}, runs that ended before their kill {RunsThatEndedThemselves}";
 }

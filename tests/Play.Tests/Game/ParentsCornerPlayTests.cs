@@ -1,0 +1,168 @@
+using Zirafel.Play.Tests.Harness;
+
+namespace Zirafel.Play.Tests.Game;
+
+/// <summary>
+/// The parents' corner behind its parental gate, in the real window: the grown-up control on the
+/// main screen opens the gate; three wrong keys close it with nothing opened; the right three keys
+/// (the number words the gate shows) open the grown-ups' panel, whose music switch is stored and
+/// whose save control exports the album's pictures into the Pictures folder.
+/// </summary>
+[Collection(PlayCollection.Name)]
+public sealed class ParentsCornerPlayTests(XvfbDisplay display)
+{
+    /// <summary>
+    /// The centre of the gate's key "1" as a world point of the main screen: the keypad is laid out
+    /// on a 1920×1080 reference canvas drawn at 2/3 in the 1280×720 window, key 1 at 150 reference
+    /// pixels left of the panel's centre and 66 above it, i.e. (−100, +44) window pixels.
+    /// </summary>
+    private static readonly string KeyOnePoint = GameView.Target(-100f / GameView.PixelsPerUnit, 44f / GameView.PixelsPerUnit);
+
+    /// <summary>The gate's band of number words, plum behind white words.</summary>
+    private static readonly PixelBox GateNumbersBand = new(330, 125, 620, 50);
+
+    /// <summary>A patch of the panels' paper below the gate's padlock; grass and the play control on the main screen.</summary>
+    private static readonly PixelBox PaperPatch = new(780, 520, 220, 80);
+
+    /// <summary>The main photo's placeholder in the main frame, which a panel or the dim backdrop would cover.</summary>
+    private static readonly PixelBox MainPhotoBox = new(440, 325, 340, 265);
+
+    private static readonly (byte R, byte G, byte B) Plum = (0x5B, 0x3A, 0x6E);
+
+    [Fact]
+    public void Three_wrong_keys_close_the_gate_with_nothing_opened()
+    {
+        using var run = new PlayRun(display);
+
+        // Key 1 pressed six times: when 1 is not the first number the first three presses are wrong
+        // and the gate closes (the last three land on the main screen, where they do nothing); when
+        // it is, the presses alternate right and wrong and the sixth is the third wrong key. Either
+        // way the gate is still open after two presses and closed after six.
+        string presses = string.Join('\n', Enumerable.Repeat($"tap {KeyOnePoint}\nwait 0.3", 4));
+        PlayResult result = run.Run(
+            $"""
+            wait 6
+            screenshot shots/before.png
+            tap ParentsButton
+            wait 1
+            expect-active ParentalGate
+            screenshot shots/gate.png
+            tap GateKey1
+            wait 0.3
+            tap GateKey1
+            wait 0.3
+            expect-active ParentalGate
+            screenshot shots/two-keys.png
+            {presses}
+            wait 1
+            screenshot shots/after.png
+            quit
+            """,
+            ["--scene", "2"]);
+
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Empty(result.ErrorLines);
+
+        Screenshot before = Screenshot.Load(run.PathOf("shots/before.png"));
+        AssertGate(before, shown: false, "the main screen before the grown-up control is tapped");
+        AssertGate(Screenshot.Load(run.PathOf("shots/gate.png")), shown: true, "after the grown-up control");
+        AssertGate(Screenshot.Load(run.PathOf("shots/two-keys.png")), shown: true, "after two keys, with at most two of them wrong");
+
+        Screenshot after = Screenshot.Load(run.PathOf("shots/after.png"));
+        AssertGate(after, shown: false, "after three wrong keys");
+        double paper = ColourStatistics.Share(after, PaperPatch, IsPaper);
+        Assert.True(paper < 0.3, $"no panel should be open after three wrong keys, but {paper:P0} of {PaperPatch} shows panel paper");
+        double change = ColourStatistics.MeanDifference(before, after, MainPhotoBox);
+        Assert.True(change < 8, $"the main screen should be uncovered again (no dim backdrop, no panel), but its frame differs from before by {change:0.0} levels on average");
+
+        IReadOnlyDictionary<string, int> settings = new StoredData(run.DataDirectory).Settings();
+        Assert.False(settings.ContainsKey("music_model_config"), "nothing behind the gate ran, so the music switch was not stored");
+    }
+
+    [Fact(DisplayName = "Needs a scenario step that taps the gate key of the number word a label shows (proposed: 'tap-word-key LABEL GROUP KEY_PREFIX'); the scenario runner has none yet. Asked of the desktop developer.")]
+    public void The_right_keys_open_the_panel_whose_music_switch_is_stored_and_whose_pictures_are_exported()
+    {
+        using var run = new PlayRun(display);
+        var stored = new StoredData(run.DataDirectory);
+        Directory.CreateDirectory(Path.GetDirectoryName(stored.PhotoFile(0))!);
+        QuadrantPhoto.Write(stored.PhotoFile(0), 524, 409);
+        File.WriteAllText(stored.AlbumFile, """{"pictures":[{"id":0,"stickers":[{"id":1,"x":-2.78,"y":2.29,"scale":8.1,"orderLayer":12}]}]}""");
+        stored.WriteSettings(new Dictionary<string, int> { ["LENGUAGE"] = 0, ["playTuto"] = 1, ["id_photo_main"] = 0 });
+
+        string home = run.PathOf("home");
+        string pictures = Path.Combine(home, "Pictures");
+        Directory.CreateDirectory(home);
+        PlayResult result;
+        using (new ScopedEnvironment(new Dictionary<string, string> { ["HOME"] = home, ["XDG_PICTURES_DIR"] = pictures }))
+        {
+            result = run.Run(
+                """
+                wait 6
+                tap ParentsButton
+                wait 1
+                tap GateKey3
+                wait 0.2
+                tap GateKey4
+                wait 0.2
+                tap GateKey7
+                wait 1
+                expect-active ParentsCornerPanel
+                tap ParentsMusicButton
+                wait 0.3
+                tap ParentsSaveButton
+                wait 1
+                screenshot shots/panel.png
+                tap ParentsCloseButton
+                wait 1
+                tap PlayButton
+                wait 4.2
+                expect-active Hall
+                quit
+                """,
+                ["--scene", "2", "--seed", "5"]);
+        }
+
+        Assert.False(result.TimedOut, result.Output);
+        Assert.True(result.ExitCode == 0, result.Output);
+        Assert.Empty(result.ErrorLines);
+
+        IReadOnlyDictionary<string, int> settings = stored.Settings();
+        Assert.True(settings.GetValueOrDefault("music_model_config", -1) == 0, $"switching the music off stores \"music_model_config\": 0; settings.json holds {string.Join(", ", settings)}");
+        WavFile audio = WavFile.Load(run.AudioFile);
+        double hall = audio.Rms(audio.Duration - 0.8, 0.8);
+        Assert.True(hall < 0.003, $"with the music off the hall should be quiet once its opening sounds end; its last moments have RMS {hall:0.0000}");
+
+        string exported = Path.Combine(pictures, "Zirafel", "picture_1.png");
+        PngHeader header = PngHeader.Read(exported);
+        Assert.Equal((524, 409), (header.Width, header.Height));
+        Screenshot picture = Screenshot.Load(exported);
+        Assert.True(picture.IsNear(400, 100, QuadrantPhoto.TopRight, tolerance: 30), $"the exported picture keeps the photo: {picture.Describe(400, 100)}");
+        Assert.True(picture.IsNear(400, 300, QuadrantPhoto.BottomRight, tolerance: 30), $"the exported picture keeps the photo: {picture.Describe(400, 300)}");
+        int sticker = 0;
+        for (int x = 0; x < picture.Width / 2; x++)
+        {
+            for (int y = 0; y < picture.Height / 2; y++)
+            {
+                sticker += picture.IsNear(x, y, QuadrantPhoto.TopLeft, tolerance: 30) ? 0 : 1;
+            }
+        }
+
+        Assert.True(sticker > 500, $"the exported picture should have its sticker drawn on over the top-left quadrant; only {sticker} pixels there differ from the photo");
+    }
+
+    private static void AssertGate(Screenshot shot, bool shown, string when)
+    {
+        double band = ColourStatistics.ShareNear(shot, GateNumbersBand, Plum, tolerance: 40);
+        if (shown)
+        {
+            Assert.True(band > 0.6, $"{when} the gate should show its band of number words, but {band:P0} of {GateNumbersBand} is plum; {ColourStatistics.Describe(shot, GateNumbersBand)}");
+        }
+        else
+        {
+            Assert.True(band < 0.2, $"{when} no gate should be showing, but {band:P0} of {GateNumbersBand} is the gate's plum band");
+        }
+    }
+
+    private static bool IsPaper((byte R, byte G, byte B) c) => c.R >= 235 && c.G >= 210 && c.B >= 170 && c.R - c.B is >= 10 and <= 70;
+}
