@@ -59,6 +59,18 @@ public static class StressProgram
                 return results.Sum(r => r.Problems.Count) == 0 ? 0 : 1;
             }
 
+            case "startup":
+                Console.Out.WriteLine(Measure.StartupMeasure.Run(Option(rest, "--runs", 7)));
+                return 0;
+
+            case "round-trips":
+                Console.Out.WriteLine(Measure.RoundTripMeasure.Run(Option(rest, "--count", 30)));
+                return 0;
+
+            case "headless-frames":
+                Console.Out.WriteLine(Measure.HeadlessFrameMeasure.Run(Option(rest, "--frames", 2000)));
+                return 0;
+
             case "monkey":
             {
                 int events = Option(rest, "--events", 100_000);
@@ -86,6 +98,9 @@ public static class StressProgram
         "usage: dotnet Zirafel.Stress.Tests.dll album-writer DATA_DIR SEED FROM_GENERATION\n" +
         "       dotnet Zirafel.Stress.Tests.dll writer-kills [--kills N] [--seed S]\n" +
         "       dotnet Zirafel.Stress.Tests.dll game-kills [--kills N] [--seed S] [--lanes L]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll startup [--runs N]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll round-trips [--count N]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll headless-frames [--frames N]\n" +
         "       dotnet Zirafel.Stress.Tests.dll monkey [--seed FIRST] [--seeds N] [--events N]";
 
     private static int Int(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);

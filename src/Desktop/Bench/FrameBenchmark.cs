@@ -64,6 +64,7 @@ internal sealed class FrameBenchmark
         {
             gen0AtStart = GC.CollectionCount(0);
             gen2AtStart = GC.CollectionCount(2);
+            Zirafel.Platform.Core.AllocProbe.Reset();
         }
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -106,7 +107,7 @@ internal sealed class FrameBenchmark
         if (Measured >= frames)
         {
             done = true;
-            Console.Out.Write(Report());
+            Console.Out.Write(Report()); Console.Out.Write(Zirafel.Platform.Core.AllocProbe.Report());
             Console.Out.Flush();
             finish(0);
         }

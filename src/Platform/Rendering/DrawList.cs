@@ -100,7 +100,9 @@ public sealed class DrawList
             keys[i] = new SortKey(item.Layer, item.Order, item.Z, item.Hierarchy, item.Sub, i);
         }
 
-        keys.AsSpan(0, Count).Sort(default(KeyComparer));
+        // SortKey compares itself, so the span sort takes its generic path: no comparer object or
+        // delegate is made per call (a struct comparer passed in would be boxed every frame).
+        keys.AsSpan(0, Count).Sort();
         for (int i = 0; i < Count; i++)
         {
             scratch[i] = items[keys[i].Index];
@@ -139,32 +141,30 @@ public sealed class DrawList
     private static Vector2 Project(Vector2 p, in Matrix4x4 m) =>
         new((p.X * m.M11) + (p.Y * m.M21) + m.M41, (p.X * m.M12) + (p.Y * m.M22) + m.M42);
 
-    private readonly record struct SortKey(int Layer, int Order, float Z, int Hierarchy, int Sub, int Index);
-
-    private readonly struct KeyComparer : IComparer<SortKey>
+    private readonly record struct SortKey(int Layer, int Order, float Z, int Hierarchy, int Sub, int Index) : IComparable<SortKey>
     {
-        public int Compare(SortKey a, SortKey b)
+        public int CompareTo(SortKey other)
         {
-            int c = a.Layer.CompareTo(b.Layer);
+            int c = Layer.CompareTo(other.Layer);
             if (c != 0)
             {
                 return c;
             }
 
-            c = a.Order.CompareTo(b.Order);
+            c = Order.CompareTo(other.Order);
             if (c != 0)
             {
                 return c;
             }
 
-            c = b.Z.CompareTo(a.Z);
+            c = other.Z.CompareTo(Z);
             if (c != 0)
             {
                 return c;
             }
 
-            c = a.Hierarchy.CompareTo(b.Hierarchy);
-            return c != 0 ? c : a.Sub.CompareTo(b.Sub);
+            c = Hierarchy.CompareTo(other.Hierarchy);
+            return c != 0 ? c : Sub.CompareTo(other.Sub);
         }
     }
 }

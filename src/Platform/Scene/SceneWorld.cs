@@ -103,21 +103,38 @@ public sealed class SceneWorld
         Current = this;
         try
         {
+            AllocProbe.Start();
             AdvanceClock();
+            AllocProbe.Mark(0, "clock");
             InputSource?.ReadInto(Input, GameClock.FrameCount);
+            AllocProbe.Mark(1, "input");
             InputRead?.Invoke(Input);
+            AllocProbe.Mark(2, "inputread");
             RunFirstFrameCalls();
+            AllocProbe.Mark(3, "firstframe");
             RunUpdates(updaters, late: false);
+            AllocProbe.Mark(4, "updates");
             Sequences.ResumeTimed();
+            AllocProbe.Mark(5, "sequences");
             Tweens.Advance(GameClock.Delta, GameClock.TimePrecise);
+            AllocProbe.Mark(6, "tweens");
             PhysicsStepping?.Invoke(GameClock.Delta);
+            AllocProbe.Mark(7, "physics");
             RunUpdates(lateUpdaters, late: true);
+            AllocProbe.Mark(8, "late");
             Audio?.Update(AudioSources);
+            AllocProbe.Mark(9, "audio");
             Draw();
+            AllocProbe.Mark(10, "draw");
             Sequences.ResumeEndOfFrame();
+            AllocProbe.Mark(11, "endofframe");
             ApplyDestroys();
+            AllocProbe.Mark(12, "destroys");
             Scenes.ApplyPendingLoad();
+            AllocProbe.Mark(13, "load");
             FrameEnded?.Invoke();
+            AllocProbe.Mark(14, "frameended");
+            AllocProbe.EndFrame();
         }
         finally
         {
@@ -428,6 +445,7 @@ public sealed class SceneWorld
 
             try
             {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 if (late)
                 {
                     c.OnLateUpdate();
@@ -436,6 +454,8 @@ public sealed class SceneWorld
                 {
                     c.OnUpdate();
                 }
+                long d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
+                if (d0 > 0) { AllocProbe.Add("upd " + c.GetType().Name + "@" + c.SceneObject.Name, d0); }
             }
             catch (Exception e)
             {

@@ -214,7 +214,10 @@ public sealed class SequenceRunner
     {
         try
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             s.Step();
+            long d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (d0 > 0) { Zirafel.Platform.Core.AllocProbe.Add("seq " + s.Owner.GetType().Name + "." + s.Name + "@" + s.Owner.SceneObject.Name, d0); }
         }
         catch (Exception e)
         {

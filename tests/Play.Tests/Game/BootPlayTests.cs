@@ -86,14 +86,16 @@ public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassF
         Assert.True(audio.Duration > BootRuns.MainAt, $"the capture lasts {audio.Duration:0.0} s");
 
         // The run ends about 3 s after the hall opened: its slide-out sound is over and its tutorial
-        // has not spoken yet, so the music is all that plays in the last moments. The main screen
-        // before it has no music, so the capture has long quiet stretches before the hall.
-        const double tail = 0.8;
-        double end = audio.Duration - tail;
-        for (double t = end; t < audio.Duration - 0.1; t += tail / 4)
+        // has not spoken yet, so the music and the fireplace's quiet crackle (about RMS 0.02 on its
+        // own, heard all over the hall) are what play in the last moments; the music lifts the
+        // level well above the crackle. The main screen before it has no music, so the capture
+        // has long silent stretches before the hall.
+        const double half = 0.4;
+        double end = audio.Duration - (2 * half);
+        for (double t = end; t < audio.Duration - 0.1; t += half)
         {
-            double rms = audio.Rms(t, tail / 4);
-            Assert.True(rms > 0.02, $"the hall's music should be heard to the end of the run; at {t:0.00} s of {audio.Duration:0.00} s the level is RMS {rms:0.0000}");
+            double rms = audio.Rms(t, half);
+            Assert.True(rms > 0.035, $"the hall's music should be heard to the end of the run; at {t:0.00} s of {audio.Duration:0.00} s the level is only RMS {rms:0.0000}");
         }
 
         double quietest = Enumerable.Range(0, (int)((end - 4) / 0.5)).Min(i => audio.Rms(i * 0.5, 2));

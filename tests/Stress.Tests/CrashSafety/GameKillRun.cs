@@ -76,13 +76,13 @@ public static class GameKillRun
     /// round store a picture in frame 0 or 1 (both hang in the first block), with the take-photo
     /// control of an empty frame or the take-again control of a full one.
     /// </summary>
-    internal static (string Text, HashSet<int> Frames) Scenario(GameState state, int run)
+    internal static (string Text, HashSet<int> Frames) Scenario(GameState state, int run, int rounds = RoundsPerRun)
     {
         var text = new StringBuilder();
         text.AppendLine("wait 1.5").AppendLine("tap PlayButton").AppendLine("wait 5");
         var full = new HashSet<int>(state.PictureIds);
         var frames = new HashSet<int>();
-        for (int round = 0; round < RoundsPerRun; round++)
+        for (int round = 0; round < rounds; round++)
         {
             int frame = (run + round) % 2;
             if (round == 0 && !state.TutorialDone)

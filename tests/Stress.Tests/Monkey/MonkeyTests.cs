@@ -4,8 +4,8 @@ namespace Zirafel.Stress.Tests.Monkey;
 
 public sealed class MonkeyTests(ITestOutputHelper output)
 {
-    /// <summary>Five seeds: every fifth seed runs with the camera permission refused.</summary>
-    public static TheoryData<int> Seeds => new() { 1, 2, 3, 4, 9 };
+    /// <summary>Five seeds: seed 4 runs with the camera permission refused, odd seeds with the network up.</summary>
+    public static TheoryData<int> Seeds => new() { 1, 2, 3, 4, 5 };
 
     [Theory]
     [MemberData(nameof(Seeds))]

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zirafel.Play.Tests.Harness;
+
+namespace Zirafel.Stress.Tests.Measure;
+
+/// <summary>The built game started for a measurement: its own data root, a display, silent audio, output drained.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process process;
+
+    public GameProcess(string display, string dataDirectory, string workDirectory, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(ZirafelExecutable.Path)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            WorkingDirectory = workDirectory,
+        };
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDirectory);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display;
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        Started = Stopwatch.StartNew();
+        process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        process.OutputDataReceived += (_, e) => Append(e.Data);
+        process.ErrorDataReceived += (_, e) => Append(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.StandardInput.Close();
+    }
+
+    /// <summary>Runs from just before the process was started.</summary>
+    public Stopwatch Started { get; }
+
+    public int Id => process.Id;
+
+    public bool HasExited => process.HasExited;
+
+    public List<string> Output { get; } = [];
+
+    /// <summary>The resident set now and at its highest, in MB, from /proc (0 when the process is gone).</summary>
+    public (double Rss, double PeakRss) Memory()
+    {
+        try
+        {
+            double rss = 0;
+            double peak = 0;
+            foreach (string line in File.ReadLines($"/proc/{process.Id}/status"))
+            {
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                {
+                    rss = Kb(line) / 1024.0;
+                }
+                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    peak = Kb(line) / 1024.0;
+                }
+            }
+
+            return (rss, peak);
+        }
+        catch (IOException)
+        {
+            return (0, 0);
+        }
+    }
+
+    public bool WaitForExit(TimeSpan timeout) => process.WaitForExit(timeout);
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.WaitForExit();
+        process.Dispose();
+    }
+
+    private static long Kb(string line) =>
+        long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+
+    private void Append(string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+
+        lock (Output)
+        {
+            Output.Add(line);
+        }
+    }
+}
