@@ -31,7 +31,13 @@ internal static class HallFrame
     public const int FrameArtOrder = -40;
     public const int ControlOrder = 300;
 
-    private static readonly Vector3 UpdateButtonPosition = new(2.05f, -1.6f, -0.5f);
+    private static readonly Vector3 UpdateButtonPosition = new(2.0f, -1.55f, -0.5f);
+
+    /// <summary>The take-again control is drawn a little larger than its art (0.85), about 1.1 units across in the room.</summary>
+    private const float UpdateButtonScale = 1.35f;
+
+    /// <summary>Its touch circle's radius in its own units: 1.2 world units across, big enough for a small finger.</summary>
+    private const float UpdateButtonTouchRadius = 0.47f;
 
     /// <summary>The centre of frame <paramref name="n"/> in the room.</summary>
     public static Vector3 CentreOf(int n)
@@ -57,13 +63,17 @@ internal static class HallFrame
         HallSceneParts.Empty("FrameStickers" + n, frame.Transform, new Vector3(0f, 0f, -0.1f), PhotoFile.RENDERER_SCALE);
         HallSceneParts.Sprite("FrameArt", frame.Transform, n % 2 == 0 ? "hall/frame_gold" : "hall/frame_gold_b", new Vector3(0f, 0f, -0.05f), FrameArtOrder);
 
+        // The take-photo control breathes on its holder between the shakes it gives itself.
+        SceneObject takePhotoHolder = HallSceneParts.Empty("TakePhotoHolder" + n, frame.Transform, new Vector3(0f, 0f, -0.5f));
+        HallSceneParts.Breathe(takePhotoHolder, 0.05f, 2f);
         SceneObject takePhoto = HallSceneParts.ControlSprite(
-            "TakePhotoButton" + n, frame.Transform, "hall/button_take_photo", new Vector3(0f, 0f, -0.5f), ControlOrder, null, 1f, () => hall.beginTransition(n));
+            "TakePhotoButton" + n, takePhotoHolder.Transform, "hall/button_take_photo", Vector3.Zero, ControlOrder, null, 1f, () => hall.beginTransition(n));
         takePhoto.AddComponent<shakeButton>();
         hall.photoButton[n] = takePhoto;
 
         SceneObject update = HallSceneParts.ControlSprite(
-            "UpdateButton" + n, frame.Transform, "hall/button_take_again", UpdateButtonPosition, ControlOrder, null, 1f, () => hall.beginTransition(n));
+            "UpdateButton" + n, frame.Transform, "hall/button_take_again", UpdateButtonPosition, ControlOrder, null, UpdateButtonScale, () => hall.beginTransition(n));
+        update.GetComponent<Zirafel.Platform.Physics.CircleCollider>()!.Radius = UpdateButtonTouchRadius;
         update.SetActive(false);
         hall.updateButton[n] = update;
 

@@ -97,9 +97,15 @@ public static class HallScene
         hall.camleft = HallSceneParts.Empty("HallViewLeft", camera, new Vector3(-halfView, 0f, -GameControllerHall.CAMERA_Z)).Transform;
         hall.camright = HallSceneParts.Empty("HallViewRight", camera, new Vector3(halfView, 0f, -GameControllerHall.CAMERA_Z)).Transform;
 
+        // Each arrow sits on a holder that nudges it the way it leads, so it reads as "go this way";
+        // the press pulse stays on the arrow itself.
         const int arrowOrder = 700;
-        hall.nextHallButton = HallSceneParts.ControlSprite("NextHallButton", camera, "hall/arrow_next", new Vector3(halfView - 0.85f, -1.75f, depth), arrowOrder, null, 1f, hall.nextHall);
-        hall.previousHallButton = HallSceneParts.ControlSprite("PreviousHallButton", camera, "hall/arrow_prev", new Vector3(-halfView + 0.85f, -1.75f, depth), arrowOrder, null, 1f, hall.previousHall);
+        SceneObject nextHolder = HallSceneParts.Empty("NextHallHolder", camera, new Vector3(halfView - 0.85f, -1.75f, depth));
+        SceneObject previousHolder = HallSceneParts.Empty("PreviousHallHolder", camera, new Vector3(-halfView + 0.85f, -1.75f, depth));
+        HallSceneParts.Nudge(nextHolder, 0.12f, 1.2f);
+        HallSceneParts.Nudge(previousHolder, -0.12f, 1.2f);
+        hall.nextHallButton = HallSceneParts.ControlSprite("NextHallButton", nextHolder.Transform, "hall/arrow_next", Vector3.Zero, arrowOrder, null, 1f, hall.nextHall);
+        hall.previousHallButton = HallSceneParts.ControlSprite("PreviousHallButton", previousHolder.Transform, "hall/arrow_prev", Vector3.Zero, arrowOrder, null, 1f, hall.previousHall);
         hall.nextHallButton.SetActive(false);
         hall.previousHallButton.SetActive(false);
     }

@@ -137,6 +137,14 @@ internal static class HallSceneParts
             .SetEase(EaseType.InOutSine).SetLoops(-1, LoopMode.Yoyo).SetDelay(delay);
     }
 
+    /// <summary>An endless gentle push of <paramref name="target"/> along x, <paramref name="distance"/> out and back (an arrow pointing the way).</summary>
+    public static void Nudge(SceneObject target, float distance, float period, float delay = 0f)
+    {
+        float x = target.Transform.LocalPosition.X;
+        target.Transform.TweenLocalPositionX(x + distance, period / 2f)
+            .SetEase(EaseType.InOutSine).SetLoops(-1, LoopMode.Yoyo).SetDelay(delay);
+    }
+
     /// <summary>An endless flicker of a flame: it stretches and narrows a little, quickly.</summary>
     public static void Flicker(SceneObject target, float period, float delay)
     {

@@ -15,6 +15,12 @@ public static class MainScreenMoreApps
     private const int ButtonOrder = 140;
     private const float IconSize = 1.0f;
 
+    /// <summary>
+    /// The button's distance from the view's edges: its 1.4 art and its 1.1 press pulse (radius 0.77)
+    /// stay clear of the edge, so the gold ring is never cut off.
+    /// </summary>
+    private const float EdgeMargin = 0.9f;
+
     public static OrvexAds Build(Transform screen)
     {
         SceneWorld world = screen.Owner.World;
@@ -38,6 +44,8 @@ public static class MainScreenMoreApps
             spriteRenderTopFrame = topFrame,
             spritesAppIcons = [.. OrvexAds.DEFAULT_PACKAGE_APPS.Select(_ => builtInIcon)],
             iconSize = IconSize,
+            marginX = EdgeMargin,
+            marginY = EdgeMargin,
         };
         new SceneObject(world, "OrvexAds").AddComponent(panel);
         return panel;

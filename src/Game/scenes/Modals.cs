@@ -43,8 +43,8 @@ public static class Modals
         ParentsCornerPanel parents = ParentsCorner.BuildPanel(canvas.Transform, click, booth);
         ParentalControl gate = BuildGate(canvas.Transform, click);
         (SceneObject policyModal, UiText policyText) = BuildPrivacyPolicy(canvas.Transform, click);
-        SceneObject noNetwork = BuildNotice(canvas.Transform, click, "NoNetworkModal", "modals/nonetwork_panel", "no_network_title", "no_network_text", "NoNetworkOkButton", 1.75f, -1.55f);
-        SceneObject cameraDenied = BuildNotice(canvas.Transform, click, "CameraDeniedModal", "modals/camera_denied_panel", "camera_denied_title", "camera_denied_text", "CameraDeniedOkButton", 2.18f, -2.15f);
+        SceneObject noNetwork = BuildNotice(canvas.Transform, click, "NoNetworkModal", "modals/nonetwork_panel", "no_network_title", "no_network_text", "NoNetworkOkButton", 1.75f, -1.55f, -2.7f);
+        SceneObject cameraDenied = BuildNotice(canvas.Transform, click, "CameraDeniedModal", "modals/camera_denied_panel", "camera_denied_title", "camera_denied_text", "CameraDeniedOkButton", 2.18f, -2.05f, -2.95f);
         parents.parentalControl = gate;
         dimmer.panels = [parents.SceneObject, gate.SceneObject, policyModal, noNetwork, cameraDenied];
 
@@ -153,8 +153,11 @@ public static class Modals
         return (panel, text);
     }
 
-    /// <summary>A notice panel: its art, a title and a text (keys), and an OK control that slides it out.</summary>
-    private static SceneObject BuildNotice(Transform canvas, AudioSource click, string name, string art, string titleKey, string textKey, string okName, float titleY, float textY)
+    /// <summary>
+    /// A notice panel: its art, a title and a text (keys), and an OK control at <paramref name="okY"/>
+    /// (on the panel's lower edge, or below it when the text sits low) that slides it out.
+    /// </summary>
+    private static SceneObject BuildNotice(Transform canvas, AudioSource click, string name, string art, string titleKey, string textKey, string okName, float titleY, float textY, float okY)
     {
         UiImage card = Image(name, canvas, art, Vector2.Zero, Units(7.0f, 5.4f));
         SceneObject panel = card.SceneObject;
@@ -162,7 +165,7 @@ public static class Modals
         Text(name + "Title", panel.Transform, titleKey, Units(0f, titleY), Units(6.2f, 0.5f), 42f, Plum);
         Text(name + "Text", panel.Transform, textKey, Units(0f, textY), Units(6.2f, 0.9f), 30f, Plum);
         ModalAnimation slide = Slide(panel);
-        Button(okName, panel.Transform, "modals/button_ok", Units(0f, -2.7f), Units(1.2f, 1.2f), click, slide.hide);
+        Button(okName, panel.Transform, "modals/button_ok", Units(0f, okY), Units(1.2f, 1.2f), click, slide.hide);
         if (card.Sprite == null)
         {
             EngineLog.Error($"The modal {name} has no panel art; it shows its texts only.");

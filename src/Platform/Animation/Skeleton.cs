@@ -12,7 +12,7 @@ public sealed class Skeleton
 {
     private readonly Bone[] bones;
     private readonly Slot[] slots;
-    private readonly List<SkeletonDrawItem> drawItems = [];
+    private readonly List<SkeletonDrawItem> drawItems;
 
     public Skeleton(SkeletonData data)
     {
@@ -24,6 +24,10 @@ public sealed class Skeleton
         }
 
         slots = data.Slots.Select(s => new Slot(s, bones[s.Bone.Index], this)).ToArray();
+
+        // At most one item per slot: sized once, so a skin or animation that shows more
+        // attachments later never grows the list while drawing.
+        drawItems = new List<SkeletonDrawItem>(slots.Length);
         ResetSlotsToSetupPose();
         UpdateWorldTransforms();
     }

@@ -149,8 +149,10 @@ public sealed class SkeletonRenderer : Renderer
             Matrix4x4 world = Transform.WorldMatrix;
             Vector2 min = new(float.MaxValue);
             Vector2 max = new(float.MinValue);
-            foreach (SkeletonDrawItem item in skeleton.GetDrawItems())
+            IReadOnlyList<SkeletonDrawItem> items = skeleton.GetDrawItems();
+            for (int i = 0; i < items.Count; i++)
             {
+                SkeletonDrawItem item = items[i];
                 item.GetCorners(out Vector2 c0, out Vector2 c1, out Vector2 c2, out Vector2 c3);
                 foreach (Vector2 c in (ReadOnlySpan<Vector2>)[c0, c1, c2, c3])
                 {

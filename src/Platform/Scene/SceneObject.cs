@@ -46,6 +46,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The component list itself, for engine loops that must not box an enumerator.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>Survives scene loads (process-wide services set it on their own root object).</summary>
     public bool KeepAcrossSceneLoads { get; set; }
 
@@ -150,7 +153,7 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (Transform child in Transform.Children)
+        foreach (Transform child in Transform.ChildList)
         {
             T? found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found != null)
@@ -221,7 +224,7 @@ public sealed class SceneObject
             }
         }
 
-        foreach (Transform child in o.Transform.Children)
+        foreach (Transform child in o.Transform.ChildList)
         {
             Collect(child.Owner, found, includeInactive);
         }

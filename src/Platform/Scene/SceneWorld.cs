@@ -1,3 +1,4 @@
+using System.Buffers;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Input;
@@ -21,11 +22,14 @@ public sealed class SceneWorld
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> pendingFirstFrame = [];
-    private readonly List<SceneObject> pendingDestroyObjects = [];
-    private readonly List<Component> pendingDestroyComponents = [];
+    private List<SceneObject> pendingDestroyObjects = [];
+    private List<Component> pendingDestroyComponents = [];
+    private List<SceneObject> destroyingObjects = [];
+    private List<Component> destroyingComponents = [];
     private readonly IClock clock;
     private double lastNow;
     private bool firstFrame = true;
+    private bool applyingDestroys;
     private int creationCounter;
 
     public SceneWorld(IClock clock)
@@ -314,19 +318,43 @@ public sealed class SceneWorld
             return;
         }
 
-        // Copy: an enabled hook may add components or children.
-        foreach (Component c in o.Components.ToArray())
+        // Snapshots (pooled, so that showing an object allocates nothing): an enabled hook may add
+        // components or children, or move children elsewhere.
+        List<Component> components = o.ComponentList;
+        int componentCount = components.Count;
+        Component[] componentSnapshot = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentSnapshot);
+        try
         {
-            if (c.IsActiveAndEnabled && !c.EnabledNotified)
+            for (int i = 0; i < componentCount; i++)
             {
-                c.EnabledNotified = true;
-                Guard(c, "enabled", static x => x.OnEnabled());
+                Component c = componentSnapshot[i];
+                if (c.IsActiveAndEnabled && !c.EnabledNotified)
+                {
+                    c.EnabledNotified = true;
+                    Guard(c, "enabled", static x => x.OnEnabled());
+                }
             }
         }
-
-        foreach (Transform child in o.Transform.Children.ToArray())
+        finally
         {
-            PropagateActivation(child.Owner, true);
+            ArrayPool<Component>.Shared.Return(componentSnapshot, clearArray: true);
+        }
+
+        List<Transform> children = o.Transform.ChildList;
+        int childCount = children.Count;
+        Transform[] childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(childSnapshot);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+            {
+                PropagateActivation(childSnapshot[i].Owner, true);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
         }
     }
 
@@ -345,31 +373,55 @@ public sealed class SceneWorld
 
     private void DeliverDisabled(SceneObject o)
     {
-        foreach (Component c in o.Components.ToArray())
+        // Pooled snapshots, as in PropagateActivation: a disabled hook may change the lists.
+        List<Component> components = o.ComponentList;
+        int componentCount = components.Count;
+        Component[] componentSnapshot = ArrayPool<Component>.Shared.Rent(componentCount);
+        components.CopyTo(componentSnapshot);
+        try
         {
-            Sequences.StopAll(c);
-            if (c.EnabledNotified)
+            for (int i = 0; i < componentCount; i++)
             {
-                c.EnabledNotified = false;
-                Guard(c, "disabled", static x => x.OnDisabled());
+                Component c = componentSnapshot[i];
+                Sequences.StopAll(c);
+                if (c.EnabledNotified)
+                {
+                    c.EnabledNotified = false;
+                    Guard(c, "disabled", static x => x.OnDisabled());
+                }
             }
         }
-
-        foreach (Transform child in o.Transform.Children.ToArray())
+        finally
         {
-            DeliverDisabled(child.Owner);
+            ArrayPool<Component>.Shared.Return(componentSnapshot, clearArray: true);
+        }
+
+        List<Transform> children = o.Transform.ChildList;
+        int childCount = children.Count;
+        Transform[] childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
+        children.CopyTo(childSnapshot);
+        try
+        {
+            for (int i = 0; i < childCount; i++)
+            {
+                DeliverDisabled(childSnapshot[i].Owner);
+            }
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
         }
     }
 
     private void MarkDestroyed(SceneObject o)
     {
         o.IsDestroyed = true;
-        foreach (Component c in o.Components)
+        foreach (Component c in o.ComponentList)
         {
             c.IsDestroyed = true;
         }
 
-        foreach (Transform child in o.Transform.Children)
+        foreach (Transform child in o.Transform.ChildList)
         {
             MarkDestroyed(child.Owner);
         }
@@ -478,7 +530,7 @@ public sealed class SceneWorld
     private static void AssignHierarchyOrder(SceneObject o, ref int order)
     {
         o.HierarchyOrder = order++;
-        IReadOnlyList<Transform> children = o.Transform.Children;
+        List<Transform> children = o.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             AssignHierarchyOrder(children[i].Owner, ref order);
@@ -487,29 +539,20 @@ public sealed class SceneWorld
 
     private void ApplyDestroys()
     {
-        if (pendingDestroyObjects.Count == 0 && pendingDestroyComponents.Count == 0)
+        // When called again from inside a destroy hook, the pass already running picks the new ones up.
+        if (applyingDestroys || (pendingDestroyObjects.Count == 0 && pendingDestroyComponents.Count == 0))
         {
             return;
         }
 
-        // Hooks may destroy more; loop until nothing is pending.
-        while (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0)
+        applyingDestroys = true;
+        try
         {
-            SceneObject[] objects = [.. pendingDestroyObjects];
-            Component[] comps = [.. pendingDestroyComponents];
-            pendingDestroyObjects.Clear();
-            pendingDestroyComponents.Clear();
-            foreach (Component c in comps)
-            {
-                FinishDestroy(c);
-                c.SceneObject.RemoveComponent(c);
-            }
-
-            foreach (SceneObject o in objects)
-            {
-                FinishDestroyTree(o);
-                o.Transform.DetachFromParent();
-            }
+            FinishPendingDestroys();
+        }
+        finally
+        {
+            applyingDestroys = false;
         }
 
         components.RemoveAll(static c => c.IsDestroyed);
@@ -518,14 +561,44 @@ public sealed class SceneWorld
         pendingFirstFrame.RemoveAll(static c => c.IsDestroyed);
     }
 
+    private void FinishPendingDestroys()
+    {
+        // Hooks may destroy more; loop until nothing is pending. Each round works on the lists
+        // swapped out of pending (reused, not copied), so hooks add to fresh ones.
+        while (pendingDestroyObjects.Count > 0 || pendingDestroyComponents.Count > 0)
+        {
+            (destroyingObjects, pendingDestroyObjects) = (pendingDestroyObjects, destroyingObjects);
+            (destroyingComponents, pendingDestroyComponents) = (pendingDestroyComponents, destroyingComponents);
+            try
+            {
+                foreach (Component c in destroyingComponents)
+                {
+                    FinishDestroy(c);
+                    c.SceneObject.RemoveComponent(c);
+                }
+
+                foreach (SceneObject o in destroyingObjects)
+                {
+                    FinishDestroyTree(o);
+                    o.Transform.DetachFromParent();
+                }
+            }
+            finally
+            {
+                destroyingObjects.Clear();
+                destroyingComponents.Clear();
+            }
+        }
+    }
+
     private void FinishDestroyTree(SceneObject o)
     {
-        foreach (Component c in o.Components)
+        foreach (Component c in o.ComponentList)
         {
             FinishDestroy(c);
         }
 
-        foreach (Transform child in o.Transform.Children)
+        foreach (Transform child in o.Transform.ChildList)
         {
             FinishDestroyTree(child.Owner);
         }
@@ -558,7 +631,7 @@ public sealed class SceneWorld
     private static int CountTree(SceneObject o)
     {
         int n = 1;
-        foreach (Transform c in o.Transform.Children)
+        foreach (Transform c in o.Transform.ChildList)
         {
             n += CountTree(c.Owner);
         }
@@ -578,7 +651,7 @@ public sealed class SceneWorld
             return o;
         }
 
-        foreach (Transform child in o.Transform.Children)
+        foreach (Transform child in o.Transform.ChildList)
         {
             SceneObject? found = FindIn(child.Owner, name);
             if (found != null)

@@ -29,6 +29,9 @@ public sealed class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>The child list itself, for engine loops that must not box an enumerator.</summary>
+    internal List<Transform> ChildList => children;
+
     public int ChildCount => children.Count;
 
     public Transform GetChild(int index) => children[index];
@@ -189,12 +192,13 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         Transform current = this;
-        foreach (string part in path.Split('/'))
+        foreach (Range range in path.AsSpan().Split('/'))
         {
+            ReadOnlySpan<char> part = path.AsSpan(range);
             Transform? next = null;
             foreach (Transform child in current.children)
             {
-                if (child.Owner.Name == part)
+                if (part.SequenceEqual(child.Owner.Name))
                 {
                     next = child;
                     break;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
@@ -8,10 +9,14 @@ namespace Zirafel.Platform.Sequences;
 /// <summary>Finds iterator methods by name and names running iterators after their method.</summary>
 internal static class SequenceNames
 {
+    // Worked out once per iterator type, so starting a sequence does not cut a new string each time.
+    private static readonly ConcurrentDictionary<Type, string> NamesByType = new();
+
     /// <summary>The method name of a compiler-built iterator ("&lt;loadToHall&gt;d__3" → "loadToHall").</summary>
-    public static string Of(IEnumerator routine)
+    public static string Of(IEnumerator routine) => NamesByType.GetOrAdd(routine.GetType(), static type => FromTypeName(type.Name));
+
+    private static string FromTypeName(string typeName)
     {
-        string typeName = routine.GetType().Name;
         int open = typeName.IndexOf('<');
         int close = typeName.IndexOf('>');
         return open >= 0 && close > open ? typeName[(open + 1)..close] : typeName;

@@ -59,30 +59,36 @@ public sealed class SequenceRunner
 
     internal void StopByName(Component owner, string name)
     {
-        if (owner.RunningSequences == null)
+        List<TimedSequence>? list = owner.RunningSequences;
+        if (list == null)
         {
             return;
         }
 
-        foreach (TimedSequence s in owner.RunningSequences.ToArray())
+        // Backwards: a stopped sequence leaves the list at once, and stopping runs no game code.
+        for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (s.Name == name)
+            if (i < list.Count && list[i].Name == name)
             {
-                s.Stop();
+                list[i].Stop();
             }
         }
     }
 
     internal void StopAll(Component owner)
     {
-        if (owner.RunningSequences == null || owner.RunningSequences.Count == 0)
+        List<TimedSequence>? list = owner.RunningSequences;
+        if (list == null)
         {
             return;
         }
 
-        foreach (TimedSequence s in owner.RunningSequences.ToArray())
+        for (int i = list.Count - 1; i >= 0; i--)
         {
-            s.Stop();
+            if (i < list.Count)
+            {
+                list[i].Stop();
+            }
         }
     }
 

@@ -9,14 +9,17 @@ namespace Zirafel.Platform.Sequences;
 /// </summary>
 public sealed class TimedSequence
 {
-    private readonly Stack<IEnumerator> stack = new();
+    // The innermost running iterator; the ones it runs inside wait in `outer` (made only when a
+    // step yields a nested iterator, so a flat sequence allocates no stack).
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
 
     internal TimedSequence(Component owner, IEnumerator routine, string name, SequenceRunner runner)
     {
         Owner = owner;
         Name = name;
         Runner = runner;
-        stack.Push(routine);
+        top = routine;
     }
 
     public Component Owner { get; }
@@ -55,19 +58,19 @@ public sealed class TimedSequence
     /// <summary>Runs steps until the sequence waits or ends. Returns false once it has ended.</summary>
     internal bool Step()
     {
-        while (IsRunning && stack.Count > 0)
+        while (IsRunning && top != null)
         {
-            IEnumerator top = stack.Peek();
             if (!top.MoveNext())
             {
-                stack.Pop();
+                top = outer != null && outer.Count > 0 ? outer.Pop() : null;
                 continue;
             }
 
             object? yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                stack.Push(nested);
+                (outer ??= new Stack<IEnumerator>()).Push(top);
+                top = nested;
                 continue;
             }
 

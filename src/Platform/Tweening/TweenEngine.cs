@@ -55,15 +55,15 @@ public sealed class TweenEngine
             (s, e) => new Vector4(resolve(new Vector3(s.X, s.Y, s.Z), new Vector3(e.X, e.Y, e.Z)), 0)));
 
     /// <summary>Kills every tween owned by <paramref name="target"/>.</summary>
-    public int KillAllOn(SceneObject target, bool complete = false) => ForEach(t => t.Owner == target, t => t.Kill(complete));
+    public int KillAllOn(SceneObject target, bool complete = false) => Apply(target, null, complete ? Control.KillCompleting : Control.Kill);
 
-    public int KillByLabel(string label, bool complete = false) => ForEach(t => t.Label == label, t => t.Kill(complete));
+    public int KillByLabel(string label, bool complete = false) => Apply(null, label, complete ? Control.KillCompleting : Control.Kill);
 
-    public int PauseByLabel(string label) => ForEach(t => t.Label == label, static t => t.Pause());
+    public int PauseByLabel(string label) => Apply(null, label, Control.Pause);
 
-    public int PlayByLabel(string label) => ForEach(t => t.Label == label, static t => t.Play());
+    public int PlayByLabel(string label) => Apply(null, label, Control.Play);
 
-    public int RestartByLabel(string label) => ForEach(t => t.Label == label, static t => t.Restart());
+    public int RestartByLabel(string label) => Apply(null, label, Control.Restart);
 
     /// <summary>True when a tween owned by <paramref name="target"/> is still running.</summary>
     public bool IsTweening(SceneObject target)
@@ -131,27 +131,62 @@ public sealed class TweenEngine
         return t;
     }
 
-    private int ForEach(Func<Tween, bool> match, Action<Tween> action)
+    /// <summary>
+    /// Applies <paramref name="control"/> to every tween not done that is owned by <paramref name="owner"/>
+    /// (or, with no owner given, carries <paramref name="label"/>): first the running ones, then those
+    /// waiting to join, including any a completion callback made meanwhile. Tweens made while a list
+    /// is being worked through are left alone; no list is copied and no closure made, so destroying
+    /// an object allocates nothing here.
+    /// </summary>
+    private int Apply(SceneObject? owner, string? label, Control control)
+    {
+        int n = Apply(tweens, tweens.Count, owner, label, control);
+        return n + Apply(added, added.Count, owner, label, control);
+    }
+
+    private static int Apply(List<Tween> list, int count, SceneObject? owner, string? label, Control control)
     {
         int n = 0;
-        foreach (Tween t in tweens.ToArray())
+        for (int i = 0; i < count && i < list.Count; i++)
         {
-            if (!t.IsDone && match(t))
+            Tween t = list[i];
+            bool match = owner != null ? t.Owner == owner : t.Label == label;
+            if (t.IsDone || !match)
             {
-                action(t);
-                n++;
+                continue;
             }
-        }
 
-        foreach (Tween t in added.ToArray())
-        {
-            if (!t.IsDone && match(t))
+            switch (control)
             {
-                action(t);
-                n++;
+                case Control.Kill:
+                    t.Kill(false);
+                    break;
+                case Control.KillCompleting:
+                    t.Kill(true);
+                    break;
+                case Control.Pause:
+                    t.Pause();
+                    break;
+                case Control.Play:
+                    t.Play();
+                    break;
+                case Control.Restart:
+                    t.Restart();
+                    break;
             }
+
+            n++;
         }
 
         return n;
+    }
+
+    private enum Control
+    {
+        Kill,
+        KillCompleting,
+        Pause,
+        Play,
+        Restart,
     }
 }

@@ -35,7 +35,7 @@ public static class GameKillRun
             GameState before = GameState.Read(dataDirectory);
             (string scenario, HashSet<int> frames) = Scenario(before, k);
             bool atSave = random.Next(2) == 0;
-            int delayMs = atSave ? random.Next(0, 40) : random.Next(2_000, 80_000);
+            int delayMs = atSave ? random.Next(0, 40) : random.Next(2_000, 45_000);
             (string how, int saves, string errors, bool killed) = RunAndKill(dataDirectory, work, display, scenario, seed + k, atSave, delayMs);
             if (killed)
             {

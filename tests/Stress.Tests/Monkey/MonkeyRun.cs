@@ -43,6 +43,7 @@ public sealed class MonkeyRun
     private readonly Random random;
     private readonly MonkeyFigures figures;
     private readonly MonkeyInput input = new();
+    private readonly Queue<string> recent = new();
     private HeadlessGame game = null!;
     private SceneWorld world = null!;
     private GateWatch gate = null!;
@@ -119,6 +120,7 @@ public sealed class MonkeyRun
         }
         else if (roll < 57)
         {
+            Remember("drag");
             Drag(random.Next(2) == 0 ? TargetPoint() ?? RandomPoint() : RandomPoint(), random.Next(3) == 0 ? TargetPoint() ?? RandomPoint() : RandomPoint());
         }
         else if (roll < 65)
@@ -135,6 +137,7 @@ public sealed class MonkeyRun
         }
         else if (roll < 75)
         {
+            Remember("resize");
             Resize();
         }
         else if (roll < 78)
@@ -166,6 +169,7 @@ public sealed class MonkeyRun
         }
 
         figures.ControlsPressed[target.Value.Name] = figures.ControlsPressed.GetValueOrDefault(target.Value.Name) + 1;
+        Remember($"tap {target.Value.Name}");
         Tap(target.Value.At);
     }
 
@@ -305,8 +309,54 @@ public sealed class MonkeyRun
 
         if (figures.Crash == null)
         {
-            figures.Stuck.Add($"after {figures.Events} events, from {from}: still at {DescribeScreen()} after {WayBackLimitSeconds} s; live controls: {string.Join(", ", LiveTargets().Select(t => t.Name).Distinct().Take(20))}");
+            figures.Stuck.Add($"after {figures.Events} events, from {from}: still at {DescribeScreen()} after {WayBackLimitSeconds} s at {ScreenInfo.Width}x{ScreenInfo.Height}; live controls: {string.Join(", ", LiveTargets().Select(t => t.Name).Distinct().Take(20))}; {DescribeControls()}; the last actions before the check: {string.Join(" | ", recent)}");
         }
+    }
+
+    /// <summary>Where the controls that lead on are, and whether they are active: what a dead end lacks.</summary>
+    private string DescribeControls()
+    {
+        var text = new List<string>();
+        ViewCamera? camera = ViewCamera.Main;
+        foreach (string name in (string[])["FinishButton", "BackToTakePhotoButton", "LeaveBoothButton", "ContinueButton", "ShootButton", "UndoButton", "DeleteButton"])
+        {
+            SceneObject? o = FindIncludingInactive(name);
+            if (o == null)
+            {
+                continue;
+            }
+
+            Vector3 s = camera?.WorldToScreen(o.Transform.Position) ?? Vector3.Zero;
+            Collider? collider = o.GetComponent<Collider>();
+            text.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {(o.ActiveInHierarchy ? "active" : o.ActiveSelf ? "inactive parent" : "inactive")}{(collider is { Enabled: false } ? " collider off" : "")} at {s.X:0},{s.Y:0}"));
+        }
+
+        if (camera != null)
+        {
+            text.Add(string.Create(CultureInfo.InvariantCulture, $"camera at {camera.Transform.Position.X:0.00},{camera.Transform.Position.Y:0.00} size {camera.OrthographicSize:0.00}"));
+        }
+
+        return string.Join("; ", text);
+    }
+
+    private SceneObject? FindIncludingInactive(string name)
+    {
+        var pending = new Stack<SceneObject>(world.Roots);
+        while (pending.Count > 0)
+        {
+            SceneObject o = pending.Pop();
+            if (o.Name == name)
+            {
+                return o;
+            }
+
+            foreach (Transform child in o.Transform.Children)
+            {
+                pending.Push(child.Owner);
+            }
+        }
+
+        return null;
     }
 
     private static bool AtHall() =>
@@ -384,6 +434,16 @@ public sealed class MonkeyRun
     }
 
     private void Event() => figures.Events++;
+
+    /// <summary>Keeps the last actions with their frame and screen, for the report of a dead end.</summary>
+    private void Remember(string action)
+    {
+        recent.Enqueue($"{GameClock.FrameCount} {DescribeScreen()}: {action}");
+        if (recent.Count > 25)
+        {
+            recent.Dequeue();
+        }
+    }
 
     /// <summary>The mouse most of the time, else a touch finger that is not down yet.</summary>
     private int Finger()
@@ -515,6 +575,7 @@ public sealed class MonkeyRun
             || name.Contains("Tutorial", StringComparison.Ordinal) || name.Contains("Panel", StringComparison.Ordinal)))
         {
             overlays.Add(name);
+            return;
         }
 
         foreach (Transform child in o.Transform.Children)
