@@ -25,39 +25,39 @@ public static class StressProgram
                 return AlbumWriterLoop.Run(rest[0], Int(rest[1]), Int(rest[2]));
 
             case "writer-kills":
-            {
-                int kills = Option(rest, "--kills", 1000);
-                int seed = Option(rest, "--seed", 1);
-                string root = Directory.CreateTempSubdirectory("zirafel-kills-").FullName;
-                KillFigures figures = WriterKillRun.Run(kills, seed, root, Console.Out.WriteLine);
-                Console.Out.WriteLine($"writer kill run, seed {seed}: {figures}");
-                Directory.Delete(root, recursive: true);
-                return figures.CorruptFiles == 0 ? 0 : 1;
-            }
+                {
+                    int kills = Option(rest, "--kills", 1000);
+                    int seed = Option(rest, "--seed", 1);
+                    string root = Directory.CreateTempSubdirectory("zirafel-kills-").FullName;
+                    KillFigures figures = WriterKillRun.Run(kills, seed, root, Console.Out.WriteLine);
+                    Console.Out.WriteLine($"writer kill run, seed {seed}: {figures}");
+                    Directory.Delete(root, recursive: true);
+                    return figures.CorruptFiles == 0 ? 0 : 1;
+                }
 
             case "game-kills":
-            {
-                int kills = Option(rest, "--kills", 200);
-                int seed = Option(rest, "--seed", 1);
-                int lanes = Option(rest, "--lanes", 4);
-                using var display = new Zirafel.Play.Tests.Harness.XvfbDisplay();
-                string root = Directory.CreateTempSubdirectory("zirafel-game-kills-").FullName;
-                var results = new KillFigures[lanes];
-                Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
                 {
-                    int share = (kills / lanes) + (lane < kills % lanes ? 1 : 0);
-                    results[lane] = GameKillRun.Run(share, seed + (1000 * lane), Path.Combine(root, "lane" + lane), display.Display, line =>
+                    int kills = Option(rest, "--kills", 200);
+                    int seed = Option(rest, "--seed", 1);
+                    int lanes = Option(rest, "--lanes", 4);
+                    using var display = new Zirafel.Play.Tests.Harness.XvfbDisplay();
+                    string root = Directory.CreateTempSubdirectory("zirafel-game-kills-").FullName;
+                    var results = new KillFigures[lanes];
+                    Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
                     {
-                        lock (results)
+                        int share = (kills / lanes) + (lane < kills % lanes ? 1 : 0);
+                        results[lane] = GameKillRun.Run(share, seed + (1000 * lane), Path.Combine(root, "lane" + lane), display.Display, line =>
                         {
-                            Console.Out.WriteLine($"lane {lane}: {line}");
-                        }
+                            lock (results)
+                            {
+                                Console.Out.WriteLine($"lane {lane}: {line}");
+                            }
+                        });
                     });
-                });
-                Console.Out.WriteLine($"game kill run, seed {seed}, {lanes} lanes: kills {results.Sum(r => r.Kills)}, album writes seen {results.Sum(r => r.Generations)}, corrupt files {results.Sum(r => r.CorruptFiles)}, most leftover temporary files {results.Max(r => r.LeftoverTemporaryFiles)}, runs that ended before their kill {results.Sum(r => r.RunsThatEndedThemselves)}, problems {results.Sum(r => r.Problems.Count)}");
-                Directory.Delete(root, recursive: true);
-                return results.Sum(r => r.Problems.Count) == 0 ? 0 : 1;
-            }
+                    Console.Out.WriteLine($"game kill run, seed {seed}, {lanes} lanes: kills {results.Sum(r => r.Kills)}, album writes seen {results.Sum(r => r.Generations)}, corrupt files {results.Sum(r => r.CorruptFiles)}, most leftover temporary files {results.Max(r => r.LeftoverTemporaryFiles)}, runs that ended before their kill {results.Sum(r => r.RunsThatEndedThemselves)}, problems {results.Sum(r => r.Problems.Count)}");
+                    Directory.Delete(root, recursive: true);
+                    return results.Sum(r => r.Problems.Count) == 0 ? 0 : 1;
+                }
 
             case "startup":
                 Console.Out.WriteLine(Measure.StartupMeasure.Run(Option(rest, "--runs", 7)));
@@ -72,21 +72,21 @@ public static class StressProgram
                 return 0;
 
             case "monkey":
-            {
-                int events = Option(rest, "--events", 100_000);
-                int first = Option(rest, "--seed", 1);
-                int seeds = Option(rest, "--seeds", 5);
-                bool passed = true;
-                for (int seed = first; seed < first + seeds; seed++)
                 {
-                    Monkey.MonkeyFigures figures = Monkey.MonkeyRun.Run(seed, events);
-                    Console.Out.WriteLine(figures.Summary());
-                    Console.Out.Write(figures.Faults());
-                    passed &= figures.Passed;
-                }
+                    int events = Option(rest, "--events", 100_000);
+                    int first = Option(rest, "--seed", 1);
+                    int seeds = Option(rest, "--seeds", 5);
+                    bool passed = true;
+                    for (int seed = first; seed < first + seeds; seed++)
+                    {
+                        Monkey.MonkeyFigures figures = Monkey.MonkeyRun.Run(seed, events);
+                        Console.Out.WriteLine(figures.Summary());
+                        Console.Out.Write(figures.Faults());
+                        passed &= figures.Passed;
+                    }
 
-                return passed ? 0 : 1;
-            }
+                    return passed ? 0 : 1;
+                }
 
             default:
                 Console.Error.WriteLine(Usage);

@@ -108,6 +108,8 @@ public sealed class ScenarioRunner
     }
 
     /// <summary>Moves a step on; true once it is complete.</summary>
+    private ScenarioTarget? wordKeyTarget;
+
     private bool Advance(ScenarioStep step, double now)
     {
         switch (step.Kind)
@@ -122,19 +124,7 @@ public sealed class ScenarioRunner
                 return now - phaseStart >= step.Seconds - 1e-9;
 
             case ScenarioStepKind.Tap:
-                switch (phase)
-                {
-                    case 0:
-                        Put(Resolve(step.Target!), held: true);
-                        phase = 1;
-                        return false;
-                    case 1:
-                        pointer.Held = false;
-                        phase = 2;
-                        return false;
-                    default:
-                        return true;
-                }
+                return AdvanceTap(step.Target!);
 
             case ScenarioStepKind.Press:
             case ScenarioStepKind.Move:
@@ -183,6 +173,23 @@ public sealed class ScenarioRunner
 
                 return true;
 
+            case ScenarioStepKind.ExpectText:
+                string shown = LabelText(step.Argument!);
+                if (shown != step.Words[0])
+                {
+                    throw new ScenarioException($"'{step.Argument}' shows \"{shown}\", not \"{step.Words[0]}\"");
+                }
+
+                return true;
+
+            case ScenarioStepKind.TapWordKey:
+                if (phase == 0)
+                {
+                    wordKeyTarget = WordKeyTarget(step);
+                }
+
+                return AdvanceTap(wordKeyTarget!);
+
             case ScenarioStepKind.Quit:
                 End(0, $"Scenario {scriptName} quit at line {step.Line}.");
                 return true;
@@ -190,6 +197,65 @@ public sealed class ScenarioRunner
             default:
                 throw new ScenarioException("the step is not known");
         }
+    }
+
+    /// <summary>Press at the target, release a frame later, done the frame after.</summary>
+    private bool AdvanceTap(ScenarioTarget target)
+    {
+        switch (phase)
+        {
+            case 0:
+                Put(Resolve(target), held: true);
+                phase = 1;
+                return false;
+            case 1:
+                pointer.Held = false;
+                phase = 2;
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>The text the named object's label shows (a UI text or a world text label).</summary>
+    private string LabelText(string name)
+    {
+        SceneObject o = FindIncludingInactive(name) ?? throw new ScenarioException($"no object named '{name}' exists");
+        if (o.GetComponent<Zirafel.Platform.UI.UiText>() is { } ui)
+        {
+            return ui.Text;
+        }
+
+        if (o.GetComponent<Zirafel.Platform.Rendering.TextLabel>() is { } label)
+        {
+            return label.Text;
+        }
+
+        throw new ScenarioException($"'{name}' has no text label");
+    }
+
+    /// <summary>The key named KEY_PREFIX&lt;k+1&gt; for the item k of the string group that the label shows.</summary>
+    private ScenarioTarget WordKeyTarget(ScenarioStep step)
+    {
+        // The label may carry punctuation around the word ("six,"): compare the letters only.
+        string word = LabelText(step.Argument!).Trim().Trim(',', '.', ';', ':', '!', '?', '¡', '¿', '"');
+        Model.MultilanguageStrings strings = Model.MultilanguageStrings.instance
+            ?? throw new ScenarioException("the string table is not loaded");
+        for (int k = 0; k < 64; k++)
+        {
+            string item = strings.getText(step.Words[0], k);
+            if (item.Length == 0)
+            {
+                break;
+            }
+
+            if (string.Equals(item, word, StringComparison.OrdinalIgnoreCase))
+            {
+                return ScenarioTarget.Parse(step.Words[1] + (k + 1).ToString(CultureInfo.InvariantCulture));
+            }
+        }
+
+        throw new ScenarioException($"'{step.Argument}' shows \"{word}\", which is no item of string group '{step.Words[0]}'");
     }
 
     private bool AdvanceDrag(ScenarioStep step, double now)

@@ -44,6 +44,8 @@ public static class ScenarioScript
             "drag" => ScenarioStepKind.Drag,
             "screenshot" => ScenarioStepKind.Screenshot,
             "expect-active" => ScenarioStepKind.ExpectActive,
+            "expect-text" => ScenarioStepKind.ExpectText,
+            "tap-word-key" => ScenarioStepKind.TapWordKey,
             "quit" => ScenarioStepKind.Quit,
             _ => throw new ScenarioException($"line {line}: unknown step '{words[0]}'"),
         };
@@ -58,6 +60,8 @@ public static class ScenarioScript
             ScenarioStepKind.Drag => (3, 3, "drag FROM TO SECONDS"),
             ScenarioStepKind.Screenshot => (1, 1, "screenshot PATH"),
             ScenarioStepKind.ExpectActive => (1, 1, "expect-active NAME"),
+            ScenarioStepKind.ExpectText => (2, 2, "expect-text NAME TEXT"),
+            ScenarioStepKind.TapWordKey => (3, 3, "tap-word-key LABEL GROUP KEY_PREFIX"),
             _ => (0, 0, "quit"),
         };
         if (arguments < min || arguments > max)
@@ -78,6 +82,7 @@ public static class ScenarioScript
                 Seconds = Seconds(words[3], line),
             },
             ScenarioStepKind.Screenshot or ScenarioStepKind.ExpectActive => step with { Argument = words[1] },
+            ScenarioStepKind.ExpectText or ScenarioStepKind.TapWordKey => step with { Argument = words[1], Words = words.Skip(2).ToList() },
             _ => step,
         };
     }

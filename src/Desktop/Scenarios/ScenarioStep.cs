@@ -12,4 +12,7 @@ public sealed record ScenarioStep(int Line, string Text, ScenarioStepKind Kind)
 
     /// <summary>The screenshot's file, or the expected object's name.</summary>
     public string? Argument { get; init; }
+
+    /// <summary>Further words of the steps that take several (expect-text, tap-word-key).</summary>
+    public IReadOnlyList<string> Words { get; init; } = [];
 }

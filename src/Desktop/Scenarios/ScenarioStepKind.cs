@@ -27,6 +27,12 @@ public enum ScenarioStepKind
     /// <summary><c>expect-active NAME</c>: fail unless the object exists and is active in the hierarchy.</summary>
     ExpectActive,
 
+    /// <summary>Fails unless the named object's label shows exactly the given text.</summary>
+    ExpectText,
+
+    /// <summary>Taps the key KEY_PREFIX&lt;k+1&gt; where the label LABEL shows item k of string group GROUP (the parental gate's number words).</summary>
+    TapWordKey,
+
     /// <summary><c>quit</c>: end the run with exit code 0.</summary>
     Quit,
 }

@@ -67,7 +67,10 @@ internal static class BoothEditScreen
         palette.Transform.LocalScale = new Vector3(CONTAINER_SCALE, CONTAINER_SCALE, 1f);
         controller.parentItems = palette.Transform;
         BoothPalette.Build(controller, palette.Transform, CONTAINER_SCALE);
-        BoothSceneParts.Button("NextPageButton", screen, "booth/arrow_page", new Vector3(5.35f, -2.0f, 0f), "sounds/button", controller.nextPageEditItems);
+        ButtonWorld nextPage = BoothSceneParts.Button("NextPageButton", screen, "booth/arrow_page", new Vector3(5.35f, -2.0f, 0f), "sounds/button", controller.nextPageEditItems);
+
+        // The arrow points down the palette and nudges that way: there are more stickers to see.
+        BoothSceneParts.Bob(nextPage.Transform.Parent!.Owner, -0.1f, 1.2f);
     }
 
     private static void BuildTray(Transform screen)

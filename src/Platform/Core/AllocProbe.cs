@@ -47,6 +47,8 @@ public static class AllocProbe
         FrameNamed.Add(name + "=" + b);
     }
 
+    private static long deltaLast;
+    public static long Delta() { long now = GC.GetAllocatedBytesForCurrentThread(); long d = now - deltaLast; deltaLast = GC.GetAllocatedBytesForCurrentThread(); return d; }
     public static void Reset() { Array.Clear(Bytes); Named.Clear(); Log.Clear(); On = true; }
 
     public static string Report()
@@ -60,3 +62,4 @@ public static class AllocProbe
         return sb.ToString();
     }
 }
+public static partial class AllocProbeExt { }

@@ -363,7 +363,10 @@ public sealed class SceneWorld
     {
         try
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             action(c);
+            long d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (d0 > 0) { AllocProbe.Add("hook " + hook + " " + c.GetType().Name + "@" + c.SceneObject.Name, d0); }
         }
         catch (Exception e)
         {

@@ -80,7 +80,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         Assert.False(settings.ContainsKey("music_model_config"), "nothing behind the gate ran, so the music switch was not stored");
     }
 
-    [Fact(Skip = "Needs a scenario step that taps the gate key of the number word a label shows (proposed: 'tap-word-key LABEL GROUP KEY_PREFIX'); the scenario runner has none yet. Asked of the desktop developer.")]
+    [Fact]
     public void The_right_keys_open_the_panel_whose_music_switch_is_stored_and_whose_pictures_are_exported()
     {
         using var run = new PlayRun(display);

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
-using Zirafel.Play.Tests.Harness;
 using Zirafel.Platform.Storage;
+using Zirafel.Play.Tests.Harness;
 
 namespace Zirafel.Stress.Tests.CrashSafety;
 

@@ -154,28 +154,28 @@ public sealed class AlbumMutator
         switch (random.Next(5))
         {
             case 0:
-            {
-                var many = new StringBuilder("{\"pictures\":[{\"id\":1,\"stickers\":[");
-                int count = random.Next(10_000, 60_000);
-                for (int i = 0; i < count; i++)
                 {
-                    many.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ",")}{{\"id\":{i % 40},\"x\":{i % 9},\"y\":1,\"scale\":1,\"orderLayer\":{i}}}");
-                }
+                    var many = new StringBuilder("{\"pictures\":[{\"id\":1,\"stickers\":[");
+                    int count = random.Next(10_000, 60_000);
+                    for (int i = 0; i < count; i++)
+                    {
+                        many.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ",")}{{\"id\":{i % 40},\"x\":{i % 9},\"y\":1,\"scale\":1,\"orderLayer\":{i}}}");
+                    }
 
-                return many.Append("]}]}").ToString();
-            }
+                    return many.Append("]}]}").ToString();
+                }
 
             case 1:
-            {
-                var pictures = new StringBuilder("{\"pictures\":[");
-                int count = random.Next(1000, 20_000);
-                for (int i = 0; i < count; i++)
                 {
-                    pictures.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ",")}{{\"id\":{i % 6},\"stickers\":[]}}");
-                }
+                    var pictures = new StringBuilder("{\"pictures\":[");
+                    int count = random.Next(1000, 20_000);
+                    for (int i = 0; i < count; i++)
+                    {
+                        pictures.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ",")}{{\"id\":{i % 6},\"stickers\":[]}}");
+                    }
 
-                return pictures.Append("]}").ToString();
-            }
+                    return pictures.Append("]}").ToString();
+                }
 
             case 2:
                 return "{\"pictures\":" + new string('[', 5000) + new string(']', 5000) + "}";

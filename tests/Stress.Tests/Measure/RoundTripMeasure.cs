@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Zirafel.Play.Tests.Harness;
 using Zirafel.Platform.Storage;
+using Zirafel.Play.Tests.Harness;
 using Zirafel.Stress.Tests.CrashSafety;
 
 namespace Zirafel.Stress.Tests.Measure;

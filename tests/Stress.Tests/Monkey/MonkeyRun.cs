@@ -44,6 +44,9 @@ public sealed class MonkeyRun
     private readonly MonkeyFigures figures;
     private readonly MonkeyInput input = new();
     private readonly Queue<string> recent = new();
+    private readonly Queue<string> transitions = new();
+    private string lastStep = "";
+    private string lastAction = "";
     private HeadlessGame game = null!;
     private SceneWorld world = null!;
     private GateWatch gate = null!;
@@ -309,7 +312,26 @@ public sealed class MonkeyRun
 
         if (figures.Crash == null)
         {
-            figures.Stuck.Add($"after {figures.Events} events, from {from}: still at {DescribeScreen()} after {WayBackLimitSeconds} s at {ScreenInfo.Width}x{ScreenInfo.Height}; live controls: {string.Join(", ", LiveTargets().Select(t => t.Name).Distinct().Take(20))}; {DescribeControls()}; the last actions before the check: {string.Join(" | ", recent)}");
+            figures.Stuck.Add($"after {figures.Events} events, from {from}: still at {DescribeScreen()} after {WayBackLimitSeconds} s at {ScreenInfo.Width}x{ScreenInfo.Height}; live controls: {string.Join(", ", LiveTargets().Select(t => t.Name).Distinct().Take(20))}; {DescribeControls()}; the last actions before the check: {string.Join(" | ", recent)}; the last changes of screen: {string.Join(" | ", transitions)}");
+        }
+    }
+
+    /// <summary>Keeps the last changes of screen or booth step, with the camera's size then and the action that came before.</summary>
+    private void NoteTransition()
+    {
+        int screen = global::Game.game;
+        string step = $"{screen}{(world.Find("TakePictureScreen") != null ? "t" : "")}{(world.Find("EditPictureScreen") != null ? "e" : "")}{(world.Find("FinishScreen") != null ? "f" : "")}";
+        if (step == lastStep)
+        {
+            return;
+        }
+
+        lastStep = step;
+        float size = ViewCamera.Main?.OrthographicSize ?? 0;
+        transitions.Enqueue(string.Create(CultureInfo.InvariantCulture, $"{GameClock.FrameCount}: {step} size {size:0.00} after '{lastAction}'"));
+        if (transitions.Count > 12)
+        {
+            transitions.Dequeue();
         }
     }
 
@@ -404,6 +426,7 @@ public sealed class MonkeyRun
 
             figures.Frames++;
             gate.Observe();
+            NoteTransition();
             if (figures.Frames % 30 == 0)
             {
                 figures.PeakObjects = Math.Max(figures.PeakObjects, world.ObjectCount);
@@ -438,6 +461,7 @@ public sealed class MonkeyRun
     /// <summary>Keeps the last actions with their frame and screen, for the report of a dead end.</summary>
     private void Remember(string action)
     {
+        lastAction = action;
         recent.Enqueue($"{GameClock.FrameCount} {DescribeScreen()}: {action}");
         if (recent.Count > 25)
         {
