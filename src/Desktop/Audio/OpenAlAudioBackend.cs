@@ -49,7 +49,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         voice.Loop = source.Loop;
         if (!Silent)
         {
-            Guarded(source, () =>
+            try
             {
                 SoundEffect effect = EffectOf(clip);
                 if (voice.Instance == null || voice.Effect != effect || voice.Instance.IsDisposed)
@@ -64,7 +64,11 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
                 instance.IsLooped = source.Loop;
                 instance.Volume = source.Mute ? 0f : source.Volume;
                 instance.Play();
-            });
+            }
+            catch (Exception e) when (IsPlaybackFailure(e))
+            {
+                Report(source, e);
+            }
         }
 
         voice.Started();
@@ -74,7 +78,15 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     {
         if (source.BackendState is Voice voice)
         {
-            Guarded(source, () => voice.Instance?.Stop());
+            try
+            {
+                voice.Instance?.Stop();
+            }
+            catch (Exception e) when (IsPlaybackFailure(e))
+            {
+                Report(source, e);
+            }
+
             voice.Stopped();
         }
     }
@@ -83,7 +95,15 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     {
         if (source.BackendState is Voice voice)
         {
-            Guarded(source, () => voice.Instance?.Pause());
+            try
+            {
+                voice.Instance?.Pause();
+            }
+            catch (Exception e) when (IsPlaybackFailure(e))
+            {
+                Report(source, e);
+            }
+
             voice.Paused();
         }
     }
@@ -138,7 +158,15 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     {
         if (source.BackendState is Voice voice)
         {
-            Guarded(source, () => voice.Instance?.Dispose());
+            try
+            {
+                voice.Instance?.Dispose();
+            }
+            catch (Exception e) when (IsPlaybackFailure(e))
+            {
+                Report(source, e);
+            }
+
             voice.Instance = null;
             voice.Stopped();
             source.BackendState = null;
@@ -181,16 +209,12 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         return effect;
     }
 
-    /// <summary>Runs an OpenAL call; a failure (a lost device, too many voices) is logged and the game goes on.</summary>
-    private void Guarded(AudioSource source, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e) when (e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException)
-        {
-            EngineLog.Error($"The sound {source.Clip?.Name ?? "(none)"} on {source.SceneObject.Name} could not be played: {e.GetType().Name}: {e.Message}");
-        }
-    }
+    // OpenAL calls are written out in place rather than passed as lambdas, so that playing and
+    // stopping a sound makes no closure: a failure (a lost device, too many voices) is logged
+    // through these two and the game goes on.
+    private static bool IsPlaybackFailure(Exception e) =>
+        e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException;
+
+    private static void Report(AudioSource source, Exception e) =>
+        EngineLog.Error($"The sound {source.Clip?.Name ?? "(none)"} on {source.SceneObject.Name} could not be played: {e.GetType().Name}: {e.Message}");
 }

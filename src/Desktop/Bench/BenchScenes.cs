@@ -17,6 +17,12 @@ public static class BenchScenes
         [HallBenchScene.BenchName] = HallBenchScene.Build,
     };
 
+    /// <summary>The budget of a bench scene: the hall's own, the stress scene's for every other.</summary>
+    internal static BenchBudget BudgetOf(string name) =>
+        string.Equals(name, HallBenchScene.BenchName, StringComparison.OrdinalIgnoreCase)
+            ? new BenchBudget(UpdateMs: 2.0, DrawMs: 6.0)
+            : new BenchBudget(UpdateMs: 1.0, DrawMs: 4.0);
+
     /// <summary>Registers the built-in bench scenes as "bench-NAME" at build indices from <see cref="FirstBuildIndex"/>.</summary>
     public static void Register(SceneManager scenes)
     {

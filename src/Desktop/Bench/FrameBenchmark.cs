@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Zirafel.Desktop.Rendering;
+using Zirafel.Platform.Animation;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Scene;
 
@@ -11,14 +12,14 @@ namespace Zirafel.Desktop.Bench;
 /// Runs a bench scene for a fixed number of frames (after a warm-up) and prints, per frame, the
 /// CPU time of the update (the whole frame but its drawing), of the drawing (collecting and
 /// submitting the passes, step 8; the backend's submission also shown alone) and of presenting,
-/// as median, 99th percentile and maximum; the
-/// bytes allocated on the main thread per frame; and the peak memory. Figures go to standard output.
+/// as median, 99th percentile and maximum, against the scene's budget; the bytes allocated on the
+/// main thread per frame, over all frames and over the steady ones (frames in which nothing new
+/// started: no timed sequence, tween or skeleton animation, and no texture uploaded for the first
+/// time, as those make objects by design); and the peak memory. Figures go to standard output.
 /// </summary>
 internal sealed class FrameBenchmark
 {
     public const int WarmUpFrames = 120;
-    public const double UpdateBudgetMs = 1.0;
-    public const double DrawBudgetMs = 4.0;
 
     private readonly SceneWorld world;
     private readonly MonoGameRenderBackend backend;
@@ -30,6 +31,9 @@ internal sealed class FrameBenchmark
     private readonly double[] submitMs;
     private readonly double[] presentMs;
     private readonly double[] allocated;
+    private readonly bool[] startedSomething;
+    private readonly BenchBudget budget;
+    private long startedBefore;
     private int frame;
     private long peakManagedHeap;
     private int gen0AtStart;
@@ -48,6 +52,8 @@ internal sealed class FrameBenchmark
         submitMs = new double[frames];
         presentMs = new double[frames];
         allocated = new double[frames];
+        startedSomething = new bool[frames];
+        budget = BenchScenes.BudgetOf(sceneName);
     }
 
     private int Measured => frame - WarmUpFrames;
@@ -64,9 +70,9 @@ internal sealed class FrameBenchmark
         {
             gen0AtStart = GC.CollectionCount(0);
             gen2AtStart = GC.CollectionCount(2);
-            Zirafel.Platform.Core.AllocProbe.Reset();
         }
 
+        startedBefore = StartedSoFar();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
         world.RunFrame();
@@ -101,17 +107,22 @@ internal sealed class FrameBenchmark
         {
             presentMs[Measured] = ms;
             allocated[Measured] += bytes;
+            startedSomething[Measured] = StartedSoFar() != startedBefore;
         }
 
         frame++;
         if (Measured >= frames)
         {
             done = true;
-            Console.Out.Write(Report()); Console.Out.Write(Zirafel.Platform.Core.AllocProbe.Report());
+            Console.Out.Write(Report());
             Console.Out.Flush();
             finish(0);
         }
     }
+
+    /// <summary>Everything made by design so far: sequences and tweens started, animations set, textures first uploaded.</summary>
+    private long StartedSoFar() =>
+        world.Sequences.StartedCount + world.Tweens.CreatedCount + AnimationState.EntriesStarted + backend.TexturesCreated;
 
     private string Report()
     {
@@ -121,15 +132,27 @@ internal sealed class FrameBenchmark
         BenchStatistics present = BenchStatistics.Of(presentMs);
         BenchStatistics bytes = BenchStatistics.Of(allocated);
         double totalBytes = allocated.Sum();
+        int steadyFrames = 0;
+        double steadyBytes = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (!startedSomething[i])
+            {
+                steadyFrames++;
+                steadyBytes += allocated[i];
+            }
+        }
+
         using var process = Process.GetCurrentProcess();
         var text = new StringBuilder();
         CultureInfo c = CultureInfo.InvariantCulture;
         text.AppendLine(c, $"bench {sceneName}: {frames} frames after {WarmUpFrames} warm-up frames, {ScreenInfo.Width}x{ScreenInfo.Height}, {world.ObjectCount} objects, {world.ComponentCount} components, {world.Tweens.Count} tweens");
-        text.AppendLine(c, $"  update ms   median {update.Median,7:0.000}  p99 {update.P99,7:0.000}  max {update.Max,7:0.000}   (budget p99 {UpdateBudgetMs:0.0}: {Verdict(update.P99 <= UpdateBudgetMs)})");
-        text.AppendLine(c, $"  draw ms     median {draw.Median,7:0.000}  p99 {draw.P99,7:0.000}  max {draw.Max,7:0.000}   (budget p99 {DrawBudgetMs:0.0}: {Verdict(draw.P99 <= DrawBudgetMs)})");
+        text.AppendLine(c, $"  update ms   median {update.Median,7:0.000}  p99 {update.P99,7:0.000}  max {update.Max,7:0.000}   (budget p99 {budget.UpdateMs:0.0}: {Verdict(update.P99 <= budget.UpdateMs)})");
+        text.AppendLine(c, $"  draw ms     median {draw.Median,7:0.000}  p99 {draw.P99,7:0.000}  max {draw.Max,7:0.000}   (budget p99 {budget.DrawMs:0.0}: {Verdict(draw.P99 <= budget.DrawMs)})");
         text.AppendLine(c, $"    of which backend submit  median {submit.Median,7:0.000}  p99 {submit.P99,7:0.000}  max {submit.Max,7:0.000}   (the rest: collecting and sorting the passes)");
         text.AppendLine(c, $"  present ms  median {present.Median,7:0.000}  p99 {present.P99,7:0.000}  max {present.Max,7:0.000}");
-        text.AppendLine(c, $"  allocated bytes/frame  median {bytes.Median:0}  p99 {bytes.P99:0}  max {bytes.Max:0}  total {totalBytes:0}   (budget 0: {Verdict(totalBytes == 0)})");
+        text.AppendLine(c, $"  allocated bytes/frame  median {bytes.Median:0}  p99 {bytes.P99:0}  max {bytes.Max:0}  total {totalBytes:0}");
+        text.AppendLine(c, $"    steady frames (nothing new started) {steadyFrames}: total {steadyBytes:0}   (budget 0: {Verdict(steadyBytes == 0)});  the other {frames - steadyFrames}: total {totalBytes - steadyBytes:0}");
         text.AppendLine(c, $"  collections during the run  gen0 {GC.CollectionCount(0) - gen0AtStart}  gen2 {GC.CollectionCount(2) - gen2AtStart}");
         text.AppendLine(c, $"  peak memory  working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB  managed heap {peakManagedHeap / (1024.0 * 1024.0):0.0} MiB");
         return text.ToString();

@@ -48,6 +48,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public bool HasFont => text.HasFont;
 
+    /// <summary>GPU textures made so far: each is a first upload of an engine texture.</summary>
+    public long TexturesCreated => textures.CreatedCount;
+
     public int FrameWidth { get; private set; }
 
     public int FrameHeight { get; private set; }
@@ -116,20 +119,6 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
                 continue;
             }
 
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            DrawOne(item, toTarget, pixelsPerUnit);
-            long b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (b1 > 0) { Zirafel.Platform.Core.AllocProbe.Add("backend " + item.Kind + ":" + (item.Texture?.Name ?? item.Text), b1); }
-        }
-
-        long f0 = GC.GetAllocatedBytesForCurrentThread();
-        batch.Flush();
-        Zirafel.Platform.Core.AllocProbe.Add("flush", GC.GetAllocatedBytesForCurrentThread() - f0);
-    }
-
-    private void DrawOne(in DrawItem item, NumericsMatrix toTarget, float pixelsPerUnit)
-    {
-        {
             switch (item.Kind)
             {
                 case DrawKind.Quad:
@@ -143,6 +132,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
                     break;
             }
         }
+
+        batch.Flush();
     }
 
     public void EndFrame()

@@ -23,9 +23,18 @@ public partial class GameControllerCamera
     private static readonly WaitSeconds LeaveCover = new(1f);
     private static readonly WaitSeconds[] ShutterPauses = [new(0.3f), new(0.4f), new(0.5f)];
 
-    /// <summary>Opens the finish screen: the preview of the decorated picture, its presentation and the banner.</summary>
+    /// <summary>
+    /// Opens the finish screen: the preview of the decorated picture, its presentation and the banner.
+    /// Ignored while a screen transition runs: the booth is closing, and a presentation cut off within
+    /// its first 0.4 s would leave the camera zoomed in on every later screen.
+    /// </summary>
     public void finishScreen()
     {
+        if (GameControllerHall.inTransition)
+        {
+            return;
+        }
+
         destroyPreviewStickers();
         savePreviewPositions();
         screenEditPicture.SetActive(false);

@@ -187,39 +187,29 @@ public class Princess : Component
     /// <summary>Standing before a frame: she looks for 1 s, reacts (maybe aloud) and walks on.</summary>
     public IEnumerator lookFrame()
     {
-        Zirafel.Platform.Core.AllocProbe.Delta();
         if (audio != null)
         {
             audio.Stop();
             audio.Clip = null;
         }
-        Zirafel.Platform.Core.AllocProbe.Add("L1 audio", Zirafel.Platform.Core.AllocProbe.Delta());
+
         int standingAt = indexPos;
         moveWindow();
-        Zirafel.Platform.Core.AllocProbe.Add("L2 move", Zirafel.Platform.Core.AllocProbe.Delta());
         yield return LookSeconds;
-        Zirafel.Platform.Core.AllocProbe.Delta();
         showFigure(2);
-        Zirafel.Platform.Core.AllocProbe.Add("L3 show2", Zirafel.Platform.Core.AllocProbe.Delta());
         int r = GameRandom.Range(0, 4);
         TrackEntry? reaction = figure(2)?.SetAnimation(0, reactionName[r], loop: false);
-        Zirafel.Platform.Core.AllocProbe.Add("L4 setanim", Zirafel.Platform.Core.AllocProbe.Delta());
         if (!GameControllerHall.voice && isInView())
         {
             GameControllerHall.voice = true;
             playAudioClip(reactionLine(r));
         }
-        Zirafel.Platform.Core.AllocProbe.Add("L5 voice", Zirafel.Platform.Core.AllocProbe.Delta());
-        var ww = reaction != null ? reaction.WaitForCompletion() : (object)MissingAnimationSeconds;
-        Zirafel.Platform.Core.AllocProbe.Add("L6 wait", Zirafel.Platform.Core.AllocProbe.Delta());
-        yield return ww;
-        Zirafel.Platform.Core.AllocProbe.Delta();
+
+        yield return reaction != null ? reaction.WaitForCompletion() : MissingAnimationSeconds;
         GameControllerHall.voice = false;
         showFigure(0);
-        Zirafel.Platform.Core.AllocProbe.Add("L7 show0", Zirafel.Platform.Core.AllocProbe.Delta());
         stop = false;
         walkSound();
-        Zirafel.Platform.Core.AllocProbe.Add("L8 walksound", Zirafel.Platform.Core.AllocProbe.Delta());
         if (gh != null && standingAt >= 0 && standingAt < gh.isTaken.Length)
         {
             gh.isTaken[standingAt] = false;

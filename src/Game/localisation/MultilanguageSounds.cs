@@ -21,6 +21,9 @@ public sealed class MultilanguageSounds
     public const int AUDIO_INST_TRY_AGAIN = 1;
     public const int AUDIO_INST_WELCOME = 2;
 
+    /// <summary>The most clip slots (groups × languages × items) a voice table may ask for.</summary>
+    public const int MAX_SLOTS = 4096;
+
     /// <summary>The singleton; none until <see cref="Init"/>.</summary>
     public static MultilanguageSounds? instance;
 
@@ -87,6 +90,15 @@ public sealed class MultilanguageSounds
         foreach (GroupSoundsJsonArray? group in groups)
         {
             maxItems = Math.Max(maxItems, group?.paths?.Length ?? 0);
+        }
+
+        // The table has a slot for every group, language and item: a damaged table listing thousands
+        // of each would take gigabytes before a single clip is looked for.
+        if ((long)groups.Length * languages.Length * maxItems > MAX_SLOTS)
+        {
+            EngineLog.Error($"The voice table has {groups.Length} groups of up to {maxItems} items, more than {MAX_SLOTS} clips in all; no voice clip plays.");
+            groups = [];
+            maxItems = 0;
         }
 
         sounds = new AudioClip?[groups.Length, languages.Length, maxItems];

@@ -23,8 +23,11 @@ internal static class BoothEditScreen
     /// </summary>
     public const float CONTAINER_SCALE = 0.9f * PICTURE_SCALE;
 
-    /// <summary>The centre of the palette panel; its slots are 2.3 above and below.</summary>
-    public static readonly Vector3 PaletteCentre = new(3.0f, 0.3f, 0f);
+    /// <summary>
+    /// The centre of the palette panel; its slots are 2.3 above and below. The panel stands in front
+    /// of the backdrop's right-hand studio light, so no part of the light shows beside it.
+    /// </summary>
+    public static readonly Vector3 PaletteCentre = new(3.35f, 0.3f, 0f);
 
     public static void Build(Transform booth, GameControllerCamera controller)
     {

@@ -12,8 +12,11 @@ internal static class BoothFinishScreen
     /// <summary>Where the finished picture stands: where the zoomed-in camera looks first.</summary>
     public static readonly Vector3 PictureCentre = new(0f, 1.82f, 0f);
 
-    /// <summary>The picture group's scale (the photo is 4.1 × 3.2 at scale 1, the frame 5.4 × 4.5).</summary>
-    public const float PICTURE_SCALE = 1.05f;
+    /// <summary>
+    /// The picture group's scale (the photo is 4.1 × 3.2 at scale 1, the frame 5.4 × 4.5): the frame
+    /// fills the zoomed-in view and, once zoomed out, keeps a margin below the view's top edge.
+    /// </summary>
+    public const float PICTURE_SCALE = 1.0f;
 
     public static void Build(Transform booth, GameControllerCamera controller)
     {

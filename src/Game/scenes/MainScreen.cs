@@ -122,8 +122,9 @@ public static class MainScreen
         SpriteObject("RibbonArt", ribbon.Transform, "main/title_ribbon", Vector3.Zero, FigureOrder);
         var text = new SceneObject(screen.Owner.World, "TitleText", ribbon.Transform);
         text.Transform.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        // Sized so that the longest title ("Castillo de Fotos de Princesas") stays between the ribbon's hearts.
         TextLabel label = text.AddComponent<TextLabel>();
-        label.Size = 0.44f;
+        label.Size = 0.36f;
         label.Color = new ColorF(1f, 0.957f, 0.878f, 1f);
         label.Alignment = TextAlignment.Center;
         label.SortingOrder = FigureOrder + 1;

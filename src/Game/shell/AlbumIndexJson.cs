@@ -76,6 +76,12 @@ public static class AlbumIndexJson
             error = ex.Message;
             return false;
         }
+        catch (InvalidOperationException ex)
+        {
+            // Text that is not valid UTF-8 where the reader has to decode it.
+            error = ex.Message;
+            return false;
+        }
         catch (ShapeException ex)
         {
             error = ex.Message;
@@ -135,23 +141,26 @@ public static class AlbumIndexJson
         var sticker = new StickerData();
         foreach (JsonProperty property in element.EnumerateObject())
         {
-            switch (property.Name)
+            // Compared as UTF-8, like the other keys: a damaged key must not be decoded to a string.
+            if (property.NameEquals("id"))
             {
-                case "id":
-                    sticker.id = ReadInt(property.Value, "a sticker's id");
-                    break;
-                case "x":
-                    sticker.x = ReadFloat(property.Value, "a sticker's x");
-                    break;
-                case "y":
-                    sticker.y = ReadFloat(property.Value, "a sticker's y");
-                    break;
-                case "scale":
-                    sticker.scale = ReadFloat(property.Value, "a sticker's scale");
-                    break;
-                case "orderLayer":
-                    sticker.orderLayer = ReadInt(property.Value, "a sticker's orderLayer");
-                    break;
+                sticker.id = ReadInt(property.Value, "a sticker's id");
+            }
+            else if (property.NameEquals("x"))
+            {
+                sticker.x = ReadFloat(property.Value, "a sticker's x");
+            }
+            else if (property.NameEquals("y"))
+            {
+                sticker.y = ReadFloat(property.Value, "a sticker's y");
+            }
+            else if (property.NameEquals("scale"))
+            {
+                sticker.scale = ReadFloat(property.Value, "a sticker's scale");
+            }
+            else if (property.NameEquals("orderLayer"))
+            {
+                sticker.orderLayer = ReadInt(property.Value, "a sticker's orderLayer");
             }
         }
 

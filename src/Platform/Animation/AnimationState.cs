@@ -16,6 +16,8 @@ public sealed class AnimationState
 
     private const float MinimumPass = 1e-4f;
 
+    private static long entriesStarted;
+
     private readonly TrackEntry?[] tracks = new TrackEntry?[MaxTracks];
     private readonly TrackEntry?[] updating = new TrackEntry?[MaxTracks];
     private readonly bool[] slotsToReset;
@@ -26,6 +28,12 @@ public sealed class AnimationState
         Data = data;
         slotsToReset = new bool[data.Slots.Count];
     }
+
+    /// <summary>
+    /// How many track entries every animation state of the process has started so far (each is a new
+    /// object; the frame benchmark tells frames that started something from steady ones).
+    /// </summary>
+    public static long EntriesStarted => Interlocked.Read(ref entriesStarted);
 
     public SkeletonData Data { get; }
 
@@ -57,6 +65,7 @@ public sealed class AnimationState
         }
 
         End(track);
+        Interlocked.Increment(ref entriesStarted);
         var entry = new TrackEntry(track, animation, loop);
         tracks[track] = entry;
         Version++;
@@ -163,9 +172,10 @@ public sealed class AnimationState
 
         old.HasEnded = true;
         tracks[track] = null;
-        foreach (int slot in old.Animation.KeyedSlots)
+        IReadOnlyList<int> keyed = old.Animation.KeyedSlots;
+        for (int i = 0; i < keyed.Count; i++)
         {
-            slotsToReset[slot] = true;
+            slotsToReset[keyed[i]] = true;
             anySlotToReset = true;
         }
     }

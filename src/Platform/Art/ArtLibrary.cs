@@ -186,6 +186,10 @@ public sealed class ArtLibrary
             SpriteImage? image = Build(path, svg, keys);
             if (image != null)
             {
+                Texture texture = image.Texture;
+                int width = texture.Width;
+                int height = texture.Height;
+                texture.PixelSource = () => Reload(path, width, height);
                 images[path] = image;
             }
 
@@ -240,6 +244,45 @@ public sealed class ArtLibrary
         }
 
         return new SpriteImage(path, texture, design / SvgRasterizer.DesignPixelsPerUnit);
+    }
+
+    /// <summary>
+    /// The pixels of an artwork read again (from the disk cache, else drawn anew) at the size it was
+    /// loaded with, for a texture whose CPU copy the backend released and that someone reads now;
+    /// null, logged, when the file is gone or no longer draws at that size.
+    /// </summary>
+    private Color32[]? Reload(string path, int width, int height)
+    {
+        byte[] svg;
+        try
+        {
+            svg = File.ReadAllBytes(Path.Combine(Root, path + Extension));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Art {path} could not be read again: {ex.Message}");
+            return null;
+        }
+
+        Texture? texture = null;
+        if (SvgRasterizer.TryReadDesignSize(svg, out _))
+        {
+            string? key = Cache == null ? null : ArtCache.KeyFor(svg, width, height);
+            texture = key == null ? null : Cache!.TryLoad(key, width, height, path);
+            texture ??= SvgRasterizer.Rasterize(svg, width, height, path);
+        }
+        else
+        {
+            texture = SvgRasterizer.Rasterize(svg, PixelsPerUnit, path);
+        }
+
+        if (texture == null || texture.Width != width || texture.Height != height)
+        {
+            EngineLog.Warning($"Art {path} no longer draws at {width}x{height}; its pixels cannot be read again");
+            return null;
+        }
+
+        return texture.Pixels;
     }
 
     private void Count(string path)

@@ -46,15 +46,10 @@ public sealed class RenderRegistry
             list.CurrentOrder = r.SortingOrder;
             list.CurrentZ = r.Transform.Position.Z;
             list.CurrentHierarchy = r.SceneObject.HierarchyOrder;
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
             r.Emit(list);
-            long b1 = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (b1 > 0) { AllocProbe.Add(r.GetType().Name + ":" + r.SceneObject.Name, b1); }
         }
 
-        AllocProbe.Mark(25, "emit");
         list.Sort();
-        AllocProbe.Mark(26, "listsort");
     }
 
     internal void DrawFrame(IRenderBackend? backend, Action<DrawList>? overlays)
@@ -65,7 +60,6 @@ public sealed class RenderRegistry
         }
 
         backend?.BeginFrame(ScreenInfo.Width, ScreenInfo.Height);
-        AllocProbe.Mark(15, "beginframe");
         if (backend != null)
         {
             sortedCameras.Clear();
@@ -80,17 +74,13 @@ public sealed class RenderRegistry
             sortedCameras.Sort(ByDepth);
             foreach (ViewCamera camera in sortedCameras)
             {
-                AllocProbe.Mark(16, "camsort");
                 Collect(camera, cameraPass.Items);
-                AllocProbe.Mark(17, "collect");
                 cameraPass.PixelViewport = camera.PixelRect;
                 cameraPass.Clear = camera.ClearMode == ClearMode.SolidColor ? camera.Background : null;
                 cameraPass.ToScreen = camera.WorldToScreenMatrix;
                 RectF px = camera.PixelRect;
                 cameraPass.UnitsPerPixel = px.Height <= 0 ? 1f : (2f * camera.OrthographicSize) / px.Height;
-                AllocProbe.Mark(18, "campass");
                 backend.DrawPass(cameraPass);
-                AllocProbe.Mark(19, "backendcam");
             }
         }
 
@@ -99,17 +89,12 @@ public sealed class RenderRegistry
         screenPass.Clear = null;
         screenPass.ToScreen = System.Numerics.Matrix3x2.Identity;
         screenPass.UnitsPerPixel = 1f;
-        AllocProbe.Mark(20, "screenprep");
         overlays?.Invoke(screenPass.Items);
-        AllocProbe.Mark(21, "overlays");
         screenPass.Items.Sort();
-        AllocProbe.Mark(22, "screensort");
         if (backend != null)
         {
             backend.DrawPass(screenPass);
-            AllocProbe.Mark(23, "x");
             backend.EndFrame();
-            AllocProbe.Mark(24, "endframe");
         }
     }
 }

@@ -85,12 +85,9 @@ public sealed class SceneObject
             return;
         }
 
-        long b0 = GC.GetAllocatedBytesForCurrentThread();
         bool wasActive = ActiveInHierarchy;
         activeSelf = value;
         OnHierarchyActivationMayHaveChanged(wasActive);
-        long d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
-        if (d0 > 0) { Zirafel.Platform.Core.AllocProbe.Add("setactive " + value + " " + Name, d0); }
     }
 
     /// <summary>Adds a component; its <see cref="Component.OnCreated"/> runs inside this call.</summary>

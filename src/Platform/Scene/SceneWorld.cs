@@ -1,4 +1,3 @@
-using System.Buffers;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Input;
@@ -22,6 +21,8 @@ public sealed class SceneWorld
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> pendingFirstFrame = [];
+    private readonly SnapshotPool<Component> componentSnapshots = new();
+    private readonly SnapshotPool<Transform> childSnapshots = new();
     private List<SceneObject> pendingDestroyObjects = [];
     private List<Component> pendingDestroyComponents = [];
     private List<SceneObject> destroyingObjects = [];
@@ -107,38 +108,21 @@ public sealed class SceneWorld
         Current = this;
         try
         {
-            AllocProbe.Start();
             AdvanceClock();
-            AllocProbe.Mark(0, "clock");
             InputSource?.ReadInto(Input, GameClock.FrameCount);
-            AllocProbe.Mark(1, "input");
             InputRead?.Invoke(Input);
-            AllocProbe.Mark(2, "inputread");
             RunFirstFrameCalls();
-            AllocProbe.Mark(3, "firstframe");
             RunUpdates(updaters, late: false);
-            AllocProbe.Mark(4, "updates");
             Sequences.ResumeTimed();
-            AllocProbe.Mark(5, "sequences");
             Tweens.Advance(GameClock.Delta, GameClock.TimePrecise);
-            AllocProbe.Mark(6, "tweens");
             PhysicsStepping?.Invoke(GameClock.Delta);
-            AllocProbe.Mark(7, "physics");
             RunUpdates(lateUpdaters, late: true);
-            AllocProbe.Mark(8, "late");
             Audio?.Update(AudioSources);
-            AllocProbe.Mark(9, "audio");
             Draw();
-            AllocProbe.Mark(10, "draw");
             Sequences.ResumeEndOfFrame();
-            AllocProbe.Mark(11, "endofframe");
             ApplyDestroys();
-            AllocProbe.Mark(12, "destroys");
             Scenes.ApplyPendingLoad();
-            AllocProbe.Mark(13, "load");
             FrameEnded?.Invoke();
-            AllocProbe.Mark(14, "frameended");
-            AllocProbe.EndFrame();
         }
         finally
         {
@@ -318,12 +302,11 @@ public sealed class SceneWorld
             return;
         }
 
-        // Snapshots (pooled, so that showing an object allocates nothing): an enabled hook may add
+        // Snapshots from a pool (showing an object allocates nothing): an enabled hook may add
         // components or children, or move children elsewhere.
         List<Component> components = o.ComponentList;
         int componentCount = components.Count;
-        Component[] componentSnapshot = ArrayPool<Component>.Shared.Rent(componentCount);
-        components.CopyTo(componentSnapshot);
+        Component[] componentSnapshot = componentSnapshots.Copy(components);
         try
         {
             for (int i = 0; i < componentCount; i++)
@@ -338,13 +321,12 @@ public sealed class SceneWorld
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(componentSnapshot, clearArray: true);
+            componentSnapshots.Return(componentSnapshot, componentCount);
         }
 
         List<Transform> children = o.Transform.ChildList;
         int childCount = children.Count;
-        Transform[] childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
-        children.CopyTo(childSnapshot);
+        Transform[] childSnapshot = childSnapshots.Copy(children);
         try
         {
             for (int i = 0; i < childCount; i++)
@@ -354,7 +336,7 @@ public sealed class SceneWorld
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
+            childSnapshots.Return(childSnapshot, childCount);
         }
     }
 
@@ -363,10 +345,7 @@ public sealed class SceneWorld
     {
         try
         {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
             action(c);
-            long d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (d0 > 0) { AllocProbe.Add("hook " + hook + " " + c.GetType().Name + "@" + c.SceneObject.Name, d0); }
         }
         catch (Exception e)
         {
@@ -376,11 +355,10 @@ public sealed class SceneWorld
 
     private void DeliverDisabled(SceneObject o)
     {
-        // Pooled snapshots, as in PropagateActivation: a disabled hook may change the lists.
+        // Snapshots from the pool, as in PropagateActivation: a disabled hook may change the lists.
         List<Component> components = o.ComponentList;
         int componentCount = components.Count;
-        Component[] componentSnapshot = ArrayPool<Component>.Shared.Rent(componentCount);
-        components.CopyTo(componentSnapshot);
+        Component[] componentSnapshot = componentSnapshots.Copy(components);
         try
         {
             for (int i = 0; i < componentCount; i++)
@@ -396,13 +374,12 @@ public sealed class SceneWorld
         }
         finally
         {
-            ArrayPool<Component>.Shared.Return(componentSnapshot, clearArray: true);
+            componentSnapshots.Return(componentSnapshot, componentCount);
         }
 
         List<Transform> children = o.Transform.ChildList;
         int childCount = children.Count;
-        Transform[] childSnapshot = ArrayPool<Transform>.Shared.Rent(childCount);
-        children.CopyTo(childSnapshot);
+        Transform[] childSnapshot = childSnapshots.Copy(children);
         try
         {
             for (int i = 0; i < childCount; i++)
@@ -412,7 +389,7 @@ public sealed class SceneWorld
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(childSnapshot, clearArray: true);
+            childSnapshots.Return(childSnapshot, childCount);
         }
     }
 
@@ -500,7 +477,6 @@ public sealed class SceneWorld
 
             try
             {
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
                 if (late)
                 {
                     c.OnLateUpdate();
@@ -509,8 +485,6 @@ public sealed class SceneWorld
                 {
                     c.OnUpdate();
                 }
-                long d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
-                if (d0 > 0) { AllocProbe.Add("upd " + c.GetType().Name + "@" + c.SceneObject.Name, d0); }
             }
             catch (Exception e)
             {

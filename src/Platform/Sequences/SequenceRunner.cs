@@ -40,8 +40,12 @@ public sealed class SequenceRunner
         }
     }
 
+    /// <summary>How many sequences were started so far (the frame benchmark tells frames that started something from steady ones).</summary>
+    public long StartedCount { get; private set; }
+
     internal TimedSequence Start(Component owner, IEnumerator routine, string name)
     {
+        StartedCount++;
         var sequence = new TimedSequence(owner, routine, name, this);
         if (!owner.Exists || !owner.SceneObject.ActiveInHierarchy)
         {
@@ -220,10 +224,7 @@ public sealed class SequenceRunner
     {
         try
         {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
             s.Step();
-            long d0 = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (d0 > 0) { Zirafel.Platform.Core.AllocProbe.Add("seq " + s.Owner.GetType().Name + "." + s.Name + "@" + s.Owner.SceneObject.Name, d0); }
         }
         catch (Exception e)
         {

@@ -32,6 +32,9 @@ public sealed class TweenEngine
         }
     }
 
+    /// <summary>How many tweens were made so far (the frame benchmark tells frames that started something from steady ones).</summary>
+    public long CreatedCount { get; private set; }
+
     /// <summary>A float tween between getter and setter values.</summary>
     public Tween Float(SceneObject? owner, Func<float> getter, Action<float> setter, float end, float duration) =>
         Add(new Tween(owner, duration, () => new Vector4(getter(), 0, 0, 0), v => setter(v.X), new Vector4(end, 0, 0, 0)));
@@ -128,6 +131,7 @@ public sealed class TweenEngine
     {
         // A new tween joins at the next advance, so one made by a callback during advancing waits a frame.
         added.Add(t);
+        CreatedCount++;
         return t;
     }
 

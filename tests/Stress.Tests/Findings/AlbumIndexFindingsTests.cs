@@ -3,9 +3,10 @@ using Zirafel.Stress.Tests.Support;
 namespace Zirafel.Stress.Tests.Findings;
 
 /// <summary>
-/// A flipped bit inside a key of the album index (found by the hostile album corpus): the reader
-/// must call such a file "does not parse", and the loader must keep it aside and rewrite the index,
-/// instead of throwing out of the hall's and the main screen's Init every time they open.
+/// A flipped bit inside a sticker's key of the album index (found by the hostile album corpus) made
+/// the reader throw out of the hall's and the main screen's Init every time they opened, so the file
+/// was neither read nor set aside. The damaged key is now an unknown key like any other: the rest
+/// of the album is kept.
 /// </summary>
 public sealed class AlbumIndexFindingsTests : IDisposable
 {
@@ -15,18 +16,16 @@ public sealed class AlbumIndexFindingsTests : IDisposable
     private readonly DataRootSandbox sandbox = new();
 
     [Fact]
-    public void An_index_with_invalid_utf8_in_a_key_does_not_parse_and_is_set_aside()
+    public void An_index_with_invalid_utf8_in_a_sticker_key_loads_the_rest_of_the_album()
     {
         bool parsed = AlbumIndexJson.TryRead(InvalidUtf8Key, out FrameData? album, out string? error);
 
-        Assert.False(parsed);
-        Assert.Null(album);
-        Assert.NotNull(error);
+        Assert.True(parsed, error);
+        Assert.Equal(2, Assert.Single(Assert.Single(album!.pictures!).stickers).id);
 
         File.WriteAllBytes(sandbox.Data.AlbumIndexPath, InvalidUtf8Key);
         StorageFrameData.load();
-        Assert.Equal(InvalidUtf8Key, File.ReadAllBytes(sandbox.Data.AlbumIndexPath + StorageFrameData.DAMAGED_SUFFIX));
-        Assert.True(AlbumIndexJson.TryRead(File.ReadAllBytes(sandbox.Data.AlbumIndexPath), out _, out _));
+        Assert.Equal(0, Assert.Single(StorageFrameData.frameData.pictures!).id);
     }
 
     public void Dispose()

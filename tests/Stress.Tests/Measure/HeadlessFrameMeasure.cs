@@ -1,10 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Zirafel.Platform.Physics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
-using Zirafel.Platform.UI;
 using Zirafel.Stress.Tests.Monkey;
 using Zirafel.Stress.Tests.Support;
 
@@ -28,7 +26,7 @@ public static class HeadlessFrameMeasure
         try
         {
             var game = new HeadlessGame(seed: 8, data, input);
-            var player = new Player(game, input);
+            var player = new HeadlessPlayer(game, input);
             game.Frames(120);
             player.Tap("PlayButton", 300);
             // The first run's tutorial control opens the booth; leave it for the hall.
@@ -73,49 +71,5 @@ public static class HeadlessFrameMeasure
         return string.Create(
             CultureInfo.InvariantCulture,
             $"{what}: {frames} frames, {game.World.ObjectCount} objects; CPU ms median {ms[frames / 2]:0.000} p99 {ms[(int)(frames * 0.99)]:0.000} max {ms[^1]:0.000}; allocated bytes/frame median {sortedBytes[frames / 2]} p99 {sortedBytes[(int)(frames * 0.99)]} total {bytes.Sum()}");
-    }
-
-    /// <summary>Taps and drags named controls of the running game.</summary>
-    private sealed class Player(HeadlessGame game, MonkeyInput input)
-    {
-        public void Tap(string name, int framesAfter)
-        {
-            Vector2 at = ScreenPoint(name);
-            input.Press(UiSystem.MouseFingerId, at);
-            game.Frames(3);
-            input.Release(UiSystem.MouseFingerId);
-            game.Frames(framesAfter);
-        }
-
-        public void Drag(string from, string to, Vector2 offset, int framesAfter)
-        {
-            Vector2 a = ScreenPoint(from);
-            Vector2 b = ScreenPoint(to) + offset;
-            input.Press(UiSystem.MouseFingerId, a);
-            game.Frames(2);
-            for (int i = 1; i <= 20; i++)
-            {
-                input.Move(UiSystem.MouseFingerId, Vector2.Lerp(a, b, i / 20f));
-                game.Frames(1);
-            }
-
-            input.Release(UiSystem.MouseFingerId);
-            game.Frames(framesAfter);
-        }
-
-        private Vector2 ScreenPoint(string name)
-        {
-            SceneObject target = game.World.Find(name) ?? throw new InvalidOperationException($"'{name}' is not active");
-            if (target.GetComponent<UiRect>() is { IsActiveAndEnabled: true } rect && target.GetComponent<Collider>() == null)
-            {
-                return rect.ScreenCenter;
-            }
-
-            Vector2 world = target.GetComponent<Collider>() is { IsActiveAndEnabled: true } collider
-                ? collider.WorldCenter
-                : new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
-            Vector3 s = ViewCamera.Main!.WorldToScreen(new Vector3(world, 0));
-            return new Vector2(s.X, s.Y);
-        }
     }
 }
