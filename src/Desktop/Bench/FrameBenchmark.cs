@@ -155,6 +155,14 @@ internal sealed class FrameBenchmark
         text.AppendLine(c, $"    steady frames (nothing new started) {steadyFrames}: total {steadyBytes:0}   (budget 0: {Verdict(steadyBytes == 0)});  the other {frames - steadyFrames}: total {totalBytes - steadyBytes:0}");
         text.AppendLine(c, $"  collections during the run  gen0 {GC.CollectionCount(0) - gen0AtStart}  gen2 {GC.CollectionCount(2) - gen2AtStart}");
         text.AppendLine(c, $"  peak memory  working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB  managed heap {peakManagedHeap / (1024.0 * 1024.0):0.0} MiB");
+
+        // What stays once the garbage is gone (the run itself may never have collected).
+        long workingSet = process.WorkingSet64;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        process.Refresh();
+        text.AppendLine(c, $"  memory at the end  working set {workingSet / (1024.0 * 1024.0):0.0} MiB, after a full collection {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB  live managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB");
         return text.ToString();
     }
 

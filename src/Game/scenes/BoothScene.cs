@@ -43,6 +43,7 @@ public static class BoothScene
         AssignSounds(booth);
 
         BoothSceneParts.Sprite("StudioBackdrop", root.Transform, "booth/background", new Vector3(0f, 0f, 5f), -100);
+        BuildValanceTop(root.Transform);
         booth.cameraSystem = root.AddComponent<CameraCaptureSystem>();
         BoothTakePictureScreen.Build(root.Transform, booth);
         BoothEditScreen.Build(root.Transform, booth);
@@ -79,6 +80,20 @@ public static class BoothScene
         booth.audioClipSlideOut = SceneArt.Sound("sounds/slide_out");
         booth.audioClipUndo = SceneArt.Sound("sounds/undo");
         booth.audioClipPreview = SceneArt.Sound("sounds/zoom_out");
+    }
+
+    /// <summary>
+    /// The curtain valance carried on above the backdrop's top edge: the finish screen's zoom looks
+    /// a little higher than the 8.44-unit backdrop reaches, and there the studio, not the camera's
+    /// background, must show.
+    /// </summary>
+    private static void BuildValanceTop(Transform root)
+    {
+        const float height = 1.2f;
+        const float pixel = 0.04f;
+        SpriteRenderer band = BoothSceneParts.Sprite("StudioValanceTop", root, "ui/fade", new Vector3(0f, 4.22f + (height / 2f) - 0.05f, 5.1f), -101);
+        band.Transform.LocalScale = new Vector3(15f / pixel, height / pixel, 1f);
+        band.Color = ColorF.From(new Color32(0xC9, 0x35, 0x87, 0xFF));
     }
 
     /// <summary>The white flash over the whole view: hidden and clear until a picture is taken.</summary>

@@ -34,6 +34,6 @@ internal static class HallBlock2
 
         HallDecorations.Interactive(
             "FlowerPot", block, "flowerpot", "bloom", 4f, loopWhileBusy: true, "sounds/flower_bloom",
-            new Vector3(-2.3f, -3.55f, HallRoom.DECORATION_Z), 0.9f, new Vector2(1.2f, 1.8f), new Vector2(0f, 0.9f));
+            new Vector3(-2.3f, -3.55f, HallRoom.DECORATION_Z), 0.9f, new Vector2(1.4f, 2.0f), new Vector2(0f, 1.0f));
     }
 }

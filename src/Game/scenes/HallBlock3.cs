@@ -21,7 +21,7 @@ internal static class HallBlock3
 
         HallDecorations.Interactive(
             "CuckooClock", block, "cuckooclock", "cuckoo", 2f, loopWhileBusy: false, "sounds/cuckoo",
-            new Vector3(0f, 2.1f, 4.6f), 0.85f, new Vector2(1.4f, 2.4f), new Vector2(0f, -1.2f));
+            new Vector3(0f, 2.1f, 4.6f), 0.85f, new Vector2(1.5f, 2.4f), new Vector2(0f, -1.2f));
 
         BuildFireplace(block);
     }

@@ -12,6 +12,9 @@ public static class MainScreenScenery
 {
     private const float ScreenBottom = -4.22f;
 
+    /// <summary>The smallest side of a touch area, in world units.</summary>
+    private const float MinTouchSide = 1.2f;
+
     /// <summary>Stars of the sky art that twinkle (their centres in the view; the art is 15 × 8.44).</summary>
     private static readonly Vector3[] SkyStars =
     [
@@ -59,6 +62,8 @@ public static class MainScreenScenery
         drift.parallaxType = Parallax.ParallaxType.simple;
         drift.velocity = speed;
         drift.reverse = true;
-        MainScreen.MakeTouchable(cloud.SceneObject, "sounds/pop", 1.12f, cloud.Sprite?.Size ?? Vector2.One);
+        // A small or thin cloud still gets a touch area a finger can hit.
+        Vector2 size = Vector2.Max(cloud.Sprite?.Size ?? Vector2.One, new Vector2(MinTouchSide));
+        MainScreen.MakeTouchable(cloud.SceneObject, "sounds/pop", 1.12f, size);
     }
 }

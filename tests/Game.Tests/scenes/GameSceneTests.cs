@@ -22,6 +22,7 @@ public sealed class GameSceneTests : IDisposable
         StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
         ButtonWorld.ResetStatics();
+        OrvexAds.ResetStatics();
         SceneArt.ResetStatics();
         // A low density keeps rasterising the artwork quick; layout is in world units either way.
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
@@ -34,6 +35,7 @@ public sealed class GameSceneTests : IDisposable
         ScreenSwitcher.ResetStatics();
         StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
+        OrvexAds.ResetStatics();
         SceneArt.ResetStatics();
         test.Dispose();
     }
@@ -89,6 +91,67 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal(1, ScreenSwitcher.game);
         Assert.True(test.World.FindFirst<GameControllerHall>()!.SceneObject.ActiveSelf);
         Assert.False(test.World.FindFirst<GameControllerMain>()!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Every_control_a_child_touches_is_at_least_one_and_a_fifth_units_across()
+    {
+        // The grown-ups' key is small on purpose; balloons are moving targets, not controls. A hall
+        // frame's picture gets its touch area, the picture's size, only when a picture is shown.
+        string[] notForChildren = ["ParentsButton", "BalloonTemplate"];
+        var tooSmall = new List<string>();
+        foreach (ButtonWorld button in AllButtons())
+        {
+            SceneObject o = button.SceneObject;
+            if (notForChildren.Contains(o.Name) || o.GetComponent<Zirafel.Platform.Physics.Collider>() == null)
+            {
+                continue;
+            }
+
+            Vector3 scale = o.Transform.LossyScale;
+            float across = o.GetComponent<Zirafel.Platform.Physics.Collider>() switch
+            {
+                Zirafel.Platform.Physics.CircleCollider c => 2f * c.WorldRadius,
+                Zirafel.Platform.Physics.BoxCollider b => MathF.Min(b.Size.X * MathF.Abs(scale.X), b.Size.Y * MathF.Abs(scale.Y)),
+                _ => 0f,
+            };
+            if (across < 1.2f - 1e-4f)
+            {
+                tooSmall.Add($"{o.Name} ({across:0.00})");
+            }
+        }
+
+        Assert.True(tooSmall.Count == 0, string.Join(", ", tooSmall));
+        Assert.Contains(AllButtons(), b => b.SceneObject.Name == "UpdateButton0");
+    }
+
+    [Fact]
+    public void The_more_apps_button_and_its_press_pulse_stay_inside_the_view_in_its_corner()
+    {
+        Zirafel.Platform.Core.ScreenInfo.Set(1280, 720);
+        test.RunFor(0.1);
+        OrvexAds panel = test.World.FindFirst<OrvexAds>()!;
+        panel.adjustMoreAppsButton(OrvexAds.PANEL_POSITION.BOTTOM_RIGHT);
+
+        ViewCamera camera = ViewCamera.Main!;
+        Vector3 topRight = camera.ScreenToWorld(new Vector3(1280, 720, 0));
+        Vector3 bottomLeft = camera.ScreenToWorld(Vector3.Zero);
+        Vector3 at = panel.buttonMoreApps!.Transform.Position;
+        float reach = 0.7f * 1.1f;
+        Assert.InRange(at.X + reach, at.X, topRight.X);
+        Assert.InRange(at.Y - reach, bottomLeft.Y, at.Y);
+        Assert.True(at.X > topRight.X - 1.5f && at.Y < bottomLeft.Y + 1.5f, "the button stands in the bottom-right corner");
+    }
+
+    private List<ButtonWorld> AllButtons()
+    {
+        var buttons = new List<ButtonWorld>();
+        foreach (SceneObject root in test.World.Roots)
+        {
+            buttons.AddRange(root.GetComponentsInChildren<ButtonWorld>(includeInactive: true));
+        }
+
+        return buttons;
     }
 
     /// <summary>Presses the mouse at a screen point for one frame, then releases it.</summary>
