@@ -46,6 +46,9 @@ public sealed class ParentsCornerPanel : Component
 
     private bool saving;
 
+    /// <summary>The text key the status line shows now (so a change of language can show it again), or null.</summary>
+    private string? statusKey;
+
     /// <summary>Whether music is switched on: the music manager's state, else the stored switch.</summary>
     public static bool musicIsOn() => MusicManager.instance.IsAlive()
         ? MusicManager.instance!.isEnabled()
@@ -82,6 +85,7 @@ public sealed class ParentsCornerPanel : Component
     /// <summary>Shows the panel with the current music and language choices.</summary>
     public void open()
     {
+        statusKey = null;
         if (statusLabel != null)
         {
             statusLabel.Text = "";
@@ -124,6 +128,11 @@ public sealed class ParentsCornerPanel : Component
     public void chooseLanguage(int language)
     {
         MultilanguageManager.instance?.changeLanguage(language);
+        if (statusLabel != null && statusKey != null)
+        {
+            statusLabel.Text = MultilanguageManager.instance?.getText(statusKey) ?? "";
+        }
+
         refresh();
     }
 
@@ -218,13 +227,14 @@ public sealed class ParentsCornerPanel : Component
             }
             else
             {
-                EngineLog.Info($"Saved {saved} pictures into {folder}.");
+                EngineLog.Info($"Saved {saved} picture{(saved == 1 ? "" : "s")} into {folder}.");
             }
         }
 
         if (statusLabel != null)
         {
-            statusLabel.Text = MultilanguageManager.instance?.getText(failed ? "pictures_not_saved" : "pictures_saved") ?? "";
+            statusKey = failed ? "pictures_not_saved" : "pictures_saved";
+            statusLabel.Text = MultilanguageManager.instance?.getText(statusKey) ?? "";
         }
 
         saving = false;

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -24,6 +25,9 @@ public sealed class ArtCache
     private const uint FormatVersion = 1;
     private const int HeaderSize = 24;
 
+    // A multiple of every vector size, so each piece but the last feeds whole vectors to the checksum.
+    private const int CheckBufferSize = 64 * 1024;
+
     private int writeFailureLogged;
 
     public ArtCache(string directory)
@@ -49,46 +53,102 @@ public sealed class ArtCache
     /// <summary>The cached texture for the key, or null when there is none or it is damaged.</summary>
     public Texture? TryLoad(string key, int width, int height, string name)
     {
+        var texture = new Texture(width, height) { Name = name };
+        if (!Read(key, width, height, name, MemoryMarshal.AsBytes(texture.Pixels.AsSpan())))
+        {
+            return null;
+        }
+
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>The cached pixels for the key (bottom row first), or null when there is none or it is damaged.</summary>
+    public Color32[]? TryLoadPixels(string key, int width, int height, string name)
+    {
+        var pixels = new Color32[width * height];
+        return Read(key, width, height, name, MemoryMarshal.AsBytes(pixels.AsSpan())) ? pixels : null;
+    }
+
+    /// <summary>
+    /// True when a sound entry for the key is there: right size and header, checksum agreeing. The
+    /// file is read through a small buffer, so checking keeps none of it in memory.
+    /// </summary>
+    public bool Holds(string key, int width, int height, string name) => Read(key, width, height, name, []);
+
+    // Reads and checks an entry: into `destination` when it is given (as long as the pixels), else
+    // only through the checksum.
+    private bool Read(string key, int width, int height, string name, Span<byte> destination)
+    {
         string path = PathOf(key);
-        long expected = HeaderSize + ((long)width * height * 4);
+        long pixelBytes = (long)width * height * 4;
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
             Span<byte> header = stackalloc byte[HeaderSize];
-            if (stream.Length != expected || stream.Read(header) != HeaderSize
+            if (stream.Length != HeaderSize + pixelBytes || stream.Read(header) != HeaderSize
                 || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != FormatVersion
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
                 || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
             {
                 ReportDamaged(name, path);
-                return null;
+                return false;
             }
 
-            var texture = new Texture(width, height) { Name = name };
-            Span<byte> pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
-            stream.ReadExactly(pixels);
-            if (PixelChecksum.Of(pixels) != BinaryPrimitives.ReadUInt64LittleEndian(header[16..]))
+            ulong checksum;
+            if (destination.Length == pixelBytes)
+            {
+                stream.ReadExactly(destination);
+                checksum = PixelChecksum.Of(destination);
+            }
+            else
+            {
+                checksum = ChecksumOfRest(stream, pixelBytes);
+            }
+
+            if (checksum != BinaryPrimitives.ReadUInt64LittleEndian(header[16..]))
             {
                 ReportDamaged(name, path);
-                return null;
+                return false;
             }
 
-            texture.MarkChanged();
-            return texture;
+            return true;
         }
         catch (FileNotFoundException)
         {
-            return null;
+            return false;
         }
         catch (DirectoryNotFoundException)
         {
-            return null;
+            return false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             ReportDamaged(name, path);
-            return null;
+            return false;
+        }
+    }
+
+    private static ulong ChecksumOfRest(Stream stream, long count)
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(CheckBufferSize);
+        try
+        {
+            var sum = default(PixelChecksum);
+            while (count > 0)
+            {
+                int piece = (int)Math.Min(count, CheckBufferSize);
+                stream.ReadExactly(buffer, 0, piece);
+                sum.Add(buffer.AsSpan(0, piece));
+                count -= piece;
+            }
+
+            return sum.Finish();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

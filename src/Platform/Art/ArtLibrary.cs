@@ -186,10 +186,6 @@ public sealed class ArtLibrary
             SpriteImage? image = Build(path, svg, keys);
             if (image != null)
             {
-                Texture texture = image.Texture;
-                int width = texture.Width;
-                int height = texture.Height;
-                texture.PixelSource = () => Reload(path, width, height);
                 images[path] = image;
             }
 
@@ -202,6 +198,12 @@ public sealed class ArtLibrary
         }
     }
 
+    /// <summary>
+    /// The image of an SVG file. Its texture keeps no pixels that the disk cache holds: an entry found
+    /// sound (checked without keeping it) or just written gives a texture that reads its pixels when
+    /// they are first needed, at its first upload; the backend drops them again after uploading. Art
+    /// the cache cannot hold keeps its pixels until then. Either way they can be read again at any time.
+    /// </summary>
     private SpriteImage? Build(string path, byte[] svg, ConcurrentDictionary<string, byte>? keys)
     {
         Texture? texture;
@@ -210,7 +212,13 @@ public sealed class ArtLibrary
             // No plain width/height or viewBox on the root: let Svg.Skia decide the size (not cached).
             Count(path);
             texture = SvgRasterizer.Rasterize(svg, PixelsPerUnit, path);
-            return texture == null ? null : new SpriteImage(path, texture, new Vector2(texture.Width, texture.Height) / PixelsPerUnit);
+            if (texture == null)
+            {
+                return null;
+            }
+
+            MakeReleasable(texture, path);
+            return new SpriteImage(path, texture, new Vector2(texture.Width, texture.Height) / PixelsPerUnit);
         }
 
         if (!SvgRasterizer.TryGetPixelSize(design, PixelsPerUnit, out int width, out int height))
@@ -223,10 +231,10 @@ public sealed class ArtLibrary
         if (key != null)
         {
             keys?.TryAdd(key, 0);
-            texture = Cache!.TryLoad(key, width, height, path);
-            if (texture != null)
+            if (Cache!.Holds(key, width, height, path))
             {
                 Interlocked.Increment(ref cacheHitCount);
+                texture = new Texture(width, height, () => Reload(path, width, height)) { Name = path };
                 return new SpriteImage(path, texture, design / SvgRasterizer.DesignPixelsPerUnit);
             }
         }
@@ -238,12 +246,20 @@ public sealed class ArtLibrary
             return null;
         }
 
-        if (key != null)
+        MakeReleasable(texture, path);
+        if (key != null && Cache!.Store(key, texture))
         {
-            Cache!.Store(key, texture);
+            texture.ReleasePixels();
         }
 
         return new SpriteImage(path, texture, design / SvgRasterizer.DesignPixelsPerUnit);
+    }
+
+    private void MakeReleasable(Texture texture, string path)
+    {
+        int width = texture.Width;
+        int height = texture.Height;
+        texture.PixelSource = () => Reload(path, width, height);
     }
 
     /// <summary>
@@ -264,25 +280,37 @@ public sealed class ArtLibrary
             return null;
         }
 
-        Texture? texture = null;
-        if (SvgRasterizer.TryReadDesignSize(svg, out _))
+        if (!SvgRasterizer.TryReadDesignSize(svg, out _))
         {
-            string? key = Cache == null ? null : ArtCache.KeyFor(svg, width, height);
-            texture = key == null ? null : Cache!.TryLoad(key, width, height, path);
-            texture ??= SvgRasterizer.Rasterize(svg, width, height, path);
-        }
-        else
-        {
-            texture = SvgRasterizer.Rasterize(svg, PixelsPerUnit, path);
+            Texture? drawn = SvgRasterizer.Rasterize(svg, PixelsPerUnit, path);
+            return drawn != null && drawn.Width == width && drawn.Height == height ? drawn.Pixels : NotAgain(path, width, height);
         }
 
-        if (texture == null || texture.Width != width || texture.Height != height)
+        string? key = Cache == null ? null : ArtCache.KeyFor(svg, width, height);
+        Color32[]? cached = key == null ? null : Cache!.TryLoadPixels(key, width, height, path);
+        if (cached != null)
         {
-            EngineLog.Warning($"Art {path} no longer draws at {width}x{height}; its pixels cannot be read again");
-            return null;
+            return cached;
+        }
+
+        Texture? texture = SvgRasterizer.Rasterize(svg, width, height, path);
+        if (texture == null)
+        {
+            return NotAgain(path, width, height);
+        }
+
+        if (key != null)
+        {
+            Cache!.Store(key, texture);
         }
 
         return texture.Pixels;
+    }
+
+    private static Color32[]? NotAgain(string path, int width, int height)
+    {
+        EngineLog.Warning($"Art {path} no longer draws at {width}x{height}; its pixels cannot be read again");
+        return null;
     }
 
     private void Count(string path)

@@ -32,6 +32,23 @@ public sealed class Texture
         pixels = new Color32[width * height];
     }
 
+    /// <summary>
+    /// A texture whose pixels are not held yet: they are read from <paramref name="pixelSource"/>
+    /// when first needed (and, being releasable, may be dropped again once uploaded).
+    /// </summary>
+    public Texture(int width, int height, Func<Color32[]?> pixelSource)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+        }
+
+        ArgumentNullException.ThrowIfNull(pixelSource);
+        Width = width;
+        Height = height;
+        this.pixelSource = pixelSource;
+    }
+
     public int Width { get; private set; }
 
     public int Height { get; private set; }

@@ -120,6 +120,12 @@ public sealed class ParentsCornerTests : IDisposable
         rig.Test.RunFrames(10);
         Assert.Equal(MultilanguageManager.instance!.getText("pictures_not_saved"), panel.statusLabel!.Text);
         Assert.False(Directory.Exists(Path.Combine(PlatformServices.PicturesDirectory!, "Zirafel")));
+
+        // The status line follows a change of language.
+        string english = panel.statusLabel.Text;
+        panel.chooseLanguage(MultilanguageManager.SPA);
+        Assert.Equal(MultilanguageManager.instance.getText("pictures_not_saved"), panel.statusLabel.Text);
+        Assert.NotEqual(english, panel.statusLabel.Text);
     }
 
     [Fact]
