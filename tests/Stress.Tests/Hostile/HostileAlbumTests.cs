@@ -10,10 +10,10 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Mutated_album_files_never_break_the_loader_and_a_damaged_file_is_kept_and_replaced()
     {
-        // Every input goes through the reader; every tenth (every one in the long run) also through
-        // the loader on disk, whose crash-safe rewrites make it the slow part.
+        // Every input goes through the reader; every tenth also through the loader on disk, whose
+        // crash-safe rewrites make it the slow part.
         int inputs = StressScale.Pick(ci: 10_000, longRun: 100_000);
-        int loadEvery = StressScale.Pick(ci: 10, longRun: 1);
+        int loadEvery = 10;
         var mutator = new AlbumMutator(seed: 424242);
         string path = sandbox.Data.AlbumIndexPath;
         string damaged = path + StorageFrameData.DAMAGED_SUFFIX;

@@ -44,12 +44,11 @@ public sealed class MonkeyRun
     private readonly MonkeyFigures figures;
     private readonly MonkeyInput input = new();
     private readonly Queue<string> recent = new();
-    private readonly Queue<string> transitions = new();
-    private string lastStep = "";
-    private string lastAction = "";
     private HeadlessGame game = null!;
     private SceneWorld world = null!;
     private GateWatch gate = null!;
+    private ScreenObserver observer = null!;
+    private LiveControls controls = null!;
 
     private MonkeyRun(int seed, int events)
     {
@@ -93,14 +92,25 @@ public sealed class MonkeyRun
         game = new HeadlessGame(seed, data, input, cameraRefused: seed % 5 == 4, networkUp: seed % 2 == 1);
         world = game.World;
         gate = game.Gate;
+        observer = new ScreenObserver(world);
+        controls = new LiveControls(world, random);
         Frames(120);
     }
 
     private void Play()
     {
         int nextCheck = events / Checks;
+
+        // The main screen (with the grown-ups' corner, the parental gate and the more-apps button) is
+        // opened only at start: the first tenth of the events stays there.
+        controls.Avoided = "PlayButton";
         while (figures.Events < events && figures.Crash == null)
         {
+            if (figures.Events >= events / Checks)
+            {
+                controls.Avoided = null;
+            }
+
             OneAction();
             if (figures.Events >= nextCheck || figures.Events >= events)
             {
@@ -164,7 +174,7 @@ public sealed class MonkeyRun
 
     private void TapTarget()
     {
-        (string Name, Vector2 At)? target = PickTarget(null);
+        (string Name, Vector2 At)? target = controls.PickTarget(null);
         if (target == null)
         {
             Tap(RandomPoint());
@@ -280,7 +290,7 @@ public sealed class MonkeyRun
     {
         input.ReleaseAll();
         Frames(2);
-        string from = DescribeScreen();
+        string from = observer.DescribeScreen();
         figures.ScreensSeen.Add(from);
         int limit = (int)(WayBackLimitSeconds / FrameStep);
         int start = GameClock.FrameCount;
@@ -299,7 +309,7 @@ public sealed class MonkeyRun
                 }
             }
 
-            (string Name, Vector2 At)? target = PickTarget(random.Next(10) < 7 ? WayBackControls : null);
+            (string Name, Vector2 At)? target = controls.PickTarget(random.Next(10) < 7 ? WayBackControls : null);
             if (target != null)
             {
                 input.Press(UiSystem.MouseFingerId, target.Value.At);
@@ -312,73 +322,8 @@ public sealed class MonkeyRun
 
         if (figures.Crash == null)
         {
-            figures.Stuck.Add($"after {figures.Events} events, from {from}: still at {DescribeScreen()} after {WayBackLimitSeconds} s at {ScreenInfo.Width}x{ScreenInfo.Height}; live controls: {string.Join(", ", LiveTargets().Select(t => t.Name).Distinct().Take(20))}; {DescribeControls()}; the last actions before the check: {string.Join(" | ", recent)}; the last changes of screen: {string.Join(" | ", transitions)}");
+            figures.Stuck.Add($"after {figures.Events} events, from {from}: still at {observer.DescribeScreen()} after {WayBackLimitSeconds} s at {ScreenInfo.Width}x{ScreenInfo.Height}; live controls: {string.Join(", ", controls.LiveTargets().Select(t => t.Name).Distinct().Take(20))}; {observer.DescribeControls()}; the last actions before the check: {string.Join(" | ", recent)}; the last changes of screen: {observer.Transitions}");
         }
-    }
-
-    /// <summary>Keeps the last changes of screen or booth step, with the camera's size then and the action that came before.</summary>
-    private void NoteTransition()
-    {
-        int screen = global::Game.game;
-        string step = $"{screen}{(world.Find("TakePictureScreen") != null ? "t" : "")}{(world.Find("EditPictureScreen") != null ? "e" : "")}{(world.Find("FinishScreen") != null ? "f" : "")}";
-        if (step == lastStep)
-        {
-            return;
-        }
-
-        lastStep = step;
-        float size = ViewCamera.Main?.OrthographicSize ?? 0;
-        transitions.Enqueue(string.Create(CultureInfo.InvariantCulture, $"{GameClock.FrameCount}: {step} size {size:0.00} after '{lastAction}'"));
-        if (transitions.Count > 12)
-        {
-            transitions.Dequeue();
-        }
-    }
-
-    /// <summary>Where the controls that lead on are, and whether they are active: what a dead end lacks.</summary>
-    private string DescribeControls()
-    {
-        var text = new List<string>();
-        ViewCamera? camera = ViewCamera.Main;
-        foreach (string name in (string[])["FinishButton", "BackToTakePhotoButton", "LeaveBoothButton", "ContinueButton", "ShootButton", "UndoButton", "DeleteButton"])
-        {
-            SceneObject? o = FindIncludingInactive(name);
-            if (o == null)
-            {
-                continue;
-            }
-
-            Vector3 s = camera?.WorldToScreen(o.Transform.Position) ?? Vector3.Zero;
-            Collider? collider = o.GetComponent<Collider>();
-            text.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {(o.ActiveInHierarchy ? "active" : o.ActiveSelf ? "inactive parent" : "inactive")}{(collider is { Enabled: false } ? " collider off" : "")} at {s.X:0},{s.Y:0}"));
-        }
-
-        if (camera != null)
-        {
-            text.Add(string.Create(CultureInfo.InvariantCulture, $"camera at {camera.Transform.Position.X:0.00},{camera.Transform.Position.Y:0.00} size {camera.OrthographicSize:0.00}"));
-        }
-
-        return string.Join("; ", text);
-    }
-
-    private SceneObject? FindIncludingInactive(string name)
-    {
-        var pending = new Stack<SceneObject>(world.Roots);
-        while (pending.Count > 0)
-        {
-            SceneObject o = pending.Pop();
-            if (o.Name == name)
-            {
-                return o;
-            }
-
-            foreach (Transform child in o.Transform.Children)
-            {
-                pending.Push(child.Owner);
-            }
-        }
-
-        return null;
     }
 
     private static bool AtHall() =>
@@ -426,7 +371,7 @@ public sealed class MonkeyRun
 
             figures.Frames++;
             gate.Observe();
-            NoteTransition();
+            observer.NoteTransition();
             if (figures.Frames % 30 == 0)
             {
                 figures.PeakObjects = Math.Max(figures.PeakObjects, world.ObjectCount);
@@ -449,7 +394,7 @@ public sealed class MonkeyRun
         {
             if (!gated)
             {
-                figures.UngatedPages.Add($"{url} at frame {frame} (from {DescribeScreen()})");
+                figures.UngatedPages.Add($"{url} at frame {frame} (from {observer.DescribeScreen()})");
             }
         }
 
@@ -461,8 +406,8 @@ public sealed class MonkeyRun
     /// <summary>Keeps the last actions with their frame and screen, for the report of a dead end.</summary>
     private void Remember(string action)
     {
-        lastAction = action;
-        recent.Enqueue($"{GameClock.FrameCount} {DescribeScreen()}: {action}");
+        observer.LastAction = action;
+        recent.Enqueue($"{GameClock.FrameCount} {observer.DescribeScreen()}: {action}");
         if (recent.Count > 25)
         {
             recent.Dequeue();
@@ -498,113 +443,7 @@ public sealed class MonkeyRun
         _ => new Vector2(random.Next(0, ScreenInfo.Width), ScreenInfo.Height + random.Next(0, 5000)),
     };
 
-    private Vector2? TargetPoint() => PickTarget(null)?.At;
+    private Vector2? TargetPoint() => controls.PickTarget(null)?.At;
 
-    /// <summary>A live control on screen: one named in <paramref name="preferred"/> when any is live, else any.</summary>
-    private (string Name, Vector2 At)? PickTarget(string[]? preferred)
-    {
-        List<(string Name, Vector2 At)> live = LiveTargets();
-        if (preferred != null)
-        {
-            List<(string Name, Vector2 At)> wanted = live.Where(t => preferred.Contains(t.Name)
-                || t.Name.Contains("Close", StringComparison.OrdinalIgnoreCase)
-                || t.Name.EndsWith("OkButton", StringComparison.Ordinal)).ToList();
-            if (wanted.Count > 0)
-            {
-                live = wanted;
-            }
-        }
-
-        return live.Count == 0 ? null : live[random.Next(live.Count)];
-    }
-
-    private List<(string Name, Vector2 At)> LiveTargets()
-    {
-        var targets = new List<(string, Vector2)>();
-        ViewCamera? camera = ViewCamera.Main;
-        if (camera != null)
-        {
-            foreach (Collider collider in world.FindAll<Collider>())
-            {
-                if (collider.IsActiveAndEnabled)
-                {
-                    Vector3 s = camera.WorldToScreen(new Vector3(collider.WorldCenter, 0));
-                    AddIfOnScreen(targets, collider.SceneObject.Name, new Vector2(s.X, s.Y));
-                }
-            }
-        }
-
-        foreach (UiButton button in world.FindAll<UiButton>())
-        {
-            if (button.IsActiveAndEnabled && button.Interactable && button.SceneObject.GetComponent<UiRect>() is { } rect)
-            {
-                AddIfOnScreen(targets, button.SceneObject.Name, rect.ScreenCenter);
-            }
-        }
-
-        return targets;
-    }
-
-    private static void AddIfOnScreen(List<(string, Vector2)> targets, string name, Vector2 at)
-    {
-        if (float.IsFinite(at.X) && float.IsFinite(at.Y) && at.X >= 0 && at.Y >= 0 && at.X < ScreenInfo.Width && at.Y < ScreenInfo.Height)
-        {
-            targets.Add((name, at));
-        }
-    }
-
-    private void NoteScreen() => figures.ScreensSeen.Add(DescribeScreen());
-
-    /// <summary>The open screen and booth step, and any modal, gate or panel open over it.</summary>
-    private string DescribeScreen()
-    {
-        string screen = global::Game.game switch
-        {
-            0 => "main",
-            1 => "hall",
-            2 => "booth",
-            _ => "none",
-        };
-        if (global::Game.game == 2)
-        {
-            foreach ((string name, string step) in (ReadOnlySpan<(string, string)>)[("TakePictureScreen", "/take"), ("EditPictureScreen", "/edit"), ("FinishScreen", "/finish")])
-            {
-                if (world.Find(name) is { ActiveInHierarchy: true })
-                {
-                    screen += step;
-                }
-            }
-        }
-
-        var overlays = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (SceneObject root in world.Roots)
-        {
-            CollectOverlays(root, overlays);
-        }
-
-        return overlays.Count == 0 ? screen : screen + "+" + string.Join("+", overlays);
-    }
-
-    private static void CollectOverlays(SceneObject o, SortedSet<string> overlays)
-    {
-        if (!o.ActiveSelf)
-        {
-            return;
-        }
-
-        string name = o.Name;
-        bool control = name.EndsWith("Button", StringComparison.Ordinal);
-        if (!control && (name.EndsWith("Modal", StringComparison.Ordinal) || name.Contains("Gate", StringComparison.Ordinal)
-            || name.Contains("Parent", StringComparison.Ordinal) || name.Contains("Corner", StringComparison.Ordinal)
-            || name.Contains("Tutorial", StringComparison.Ordinal) || name.Contains("Panel", StringComparison.Ordinal)))
-        {
-            overlays.Add(name);
-            return;
-        }
-
-        foreach (Transform child in o.Transform.Children)
-        {
-            CollectOverlays(child.Owner, overlays);
-        }
-    }
+    private void NoteScreen() => figures.ScreensSeen.Add(observer.DescribeScreen());
 }
