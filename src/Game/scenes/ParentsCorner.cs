@@ -42,8 +42,8 @@ public static class ParentsCorner
         corner.musicLabel = t.Find("ParentsMusicButtonLabel")?.Owner.GetComponent<Model.MultilanguageText>();
 
         Text("ParentsLanguageLabel", t, "language_label", Units(1.55f, 1.45f), Units(2.0f, 0.5f), 34f, Plum, TextAlignment.Left);
-        corner.englishChoice = Button("ParentsEnglishButton", t, "ui/flag_en", Units(3.35f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.ENG)).GetComponent<UiImage>();
-        corner.spanishChoice = Button("ParentsSpanishButton", t, "ui/flag_es", Units(4.85f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.SPA)).GetComponent<UiImage>();
+        corner.englishChoice = Button("ParentsEnglishButton", t, "ui/flag_en", Units(2.65f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.ENG)).GetComponent<UiImage>();
+        corner.spanishChoice = Button("ParentsSpanishButton", t, "ui/flag_es", Units(4.0f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.SPA)).GetComponent<UiImage>();
 
         Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", -4.5f, 0.05f, 3.0f, click, () => corner.openPrivacyPolicy());
         Item(t, "ParentsSaveButton", "ui/icon_save", "save_pictures", 0.6f, 0.05f, 3.6f, click, () => corner.savePictures());

@@ -7,8 +7,8 @@ namespace Zirafel.Stress.Tests.CrashSafety;
 
 /// <summary>
 /// The child process of the writer kill check: stores generation after generation through the
-/// game's own writers, in the booth's order (album record, photo file, then the icon cache entry and
-/// the stored settings), until it is killed. It prints "ready" once the album is loaded and
+/// game's own writers, in the booth's order (album record, photo file), then the family export of
+/// the picture, the icon cache entry and the stored settings, until it is killed. It prints "ready" once the album is loaded and
 /// "end G" after every file of generation G is written; standard output is flushed per line.
 /// </summary>
 public static class AlbumWriterLoop
@@ -21,6 +21,7 @@ public static class AlbumWriterLoop
         StorageFrameData.load();
         Directory.CreateDirectory(PlatformServices.Data.PrivateDirectory);
         string iconPath = Path.Combine(PlatformServices.Data.PrivateDirectory, StressGenerations.IconFileName);
+        string exports = StressGenerations.ExportDirectory(dataDirectory);
         Console.Out.WriteLine("ready");
 
         for (int g = fromGeneration; ; g++)
@@ -32,6 +33,7 @@ public static class AlbumWriterLoop
 
             StorageFrameData.save(picture);
             if (!CrashSafeFile.WriteAllBytes(PhotoFile.pathOf(picture.id), photo)
+                || !CrashSafeFile.WriteAllBytes(Path.Combine(exports, StressGenerations.ExportFileName(picture.id)), photo)
                 || !CrashSafeFile.WriteAllBytes(iconPath, icon))
             {
                 return 1;

@@ -20,6 +20,12 @@ public static class StressGenerations
 
     public static int PhotoIdOf(int generation) => generation % Frames;
 
+    /// <summary>Where the family export of the pictures goes: a Pictures folder inside the data root, so a test owns it.</summary>
+    public static string ExportDirectory(string dataDirectory) => Path.Combine(dataDirectory, "Pictures", "Zirafel");
+
+    /// <summary>The export of frame <paramref name="photoId"/>, named as the grown-ups' corner names it.</summary>
+    public static string ExportFileName(int photoId) => $"picture_{photoId + 1}.png";
+
     public static PictureData PictureOf(int seed, int generation)
     {
         var random = new Random(Mix(seed, generation, 17));

@@ -9,7 +9,7 @@ namespace Zirafel.Stress.Tests.CrashSafety;
 /// Checks a data root the album writer was killed in. The writer had finished generation
 /// <c>lastEnded</c> (-1: none) and may have been anywhere in the next one, so every file must hold
 /// exactly the bytes of one of those two generations, and the files must have moved on in the
-/// order they are written (album, photo, icon, settings): a later file can never be newer than an
+/// order they are written (album, photo, export, icon, settings): a later file can never be newer than an
 /// earlier one. Photos and icons must also decode; no file may have been set aside as damaged.
 /// </summary>
 public sealed class WriterStateCheck
@@ -45,6 +45,11 @@ public sealed class WriterStateCheck
             ReadOrNull(Path.Combine(root.PrivateDirectory, PhotoFile.fileName(nextPhotoId))),
             g => PhotoBytes(nextPhotoId, g),
             CheckPng);
+        int? export = Match(
+            StressGenerations.ExportFileName(nextPhotoId),
+            ReadOrNull(Path.Combine(StressGenerations.ExportDirectory(root.Root), StressGenerations.ExportFileName(nextPhotoId))),
+            g => PhotoBytes(nextPhotoId, g),
+            CheckPng);
         int? icon = Match(
             StressGenerations.IconFileName,
             ReadOrNull(Path.Combine(root.PrivateDirectory, StressGenerations.IconFileName)),
@@ -73,12 +78,12 @@ public sealed class WriterStateCheck
             }
         }
 
-        int?[] order = [album, photo, icon, settings];
+        int?[] order = [album, photo, export, icon, settings];
         for (int i = 1; i < order.Length; i++)
         {
             if (order[i] is int later && order[i - 1] is int earlier && later > earlier)
             {
-                problems.Add($"files moved on out of order: {string.Join(", ", order.Select(o => o?.ToString() ?? "?"))} (album, photo, icon, settings)");
+                problems.Add($"files moved on out of order: {string.Join(", ", order.Select(o => o?.ToString() ?? "?"))} (album, photo, export, icon, settings)");
                 break;
             }
         }

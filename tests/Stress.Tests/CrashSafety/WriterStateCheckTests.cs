@@ -16,7 +16,7 @@ public sealed class WriterStateCheckTests : IDisposable
         Directory.CreateDirectory(data.PrivateDirectory);
     }
 
-    public static TheoryData<string> Damages => new() { "torn album", "torn photo", "stale icon", "settings ahead of the album", "other frame's photo gone", "damaged copy" };
+    public static TheoryData<string> Damages => new() { "torn album", "torn photo", "torn export", "stale icon", "settings ahead of the album", "other frame's photo gone", "damaged copy" };
 
     [Fact]
     public void A_root_in_the_state_of_a_finished_generation_passes()
@@ -41,6 +41,10 @@ public sealed class WriterStateCheckTests : IDisposable
             case "torn photo":
                 string photo = Path.Combine(data.PrivateDirectory, PhotoFile.fileName(StressGenerations.PhotoIdOf(9)));
                 File.WriteAllBytes(photo, StressGenerations.PhotoOf(Seed, 9)[..500]);
+                break;
+            case "torn export":
+                string export = Path.Combine(StressGenerations.ExportDirectory(root), StressGenerations.ExportFileName(StressGenerations.PhotoIdOf(9)));
+                File.WriteAllBytes(export, File.ReadAllBytes(export)[..^20]);
                 break;
             case "stale icon":
                 File.WriteAllBytes(Path.Combine(data.PrivateDirectory, StressGenerations.IconFileName), StressGenerations.IconOf(Seed, 6));
@@ -68,6 +72,8 @@ public sealed class WriterStateCheckTests : IDisposable
         {
             int g = StressGenerations.PhotoGenerationAfter(id, generation);
             File.WriteAllBytes(Path.Combine(data.PrivateDirectory, PhotoFile.fileName(id)), StressGenerations.PhotoOf(Seed, g));
+            Directory.CreateDirectory(StressGenerations.ExportDirectory(root));
+            File.WriteAllBytes(Path.Combine(StressGenerations.ExportDirectory(root), StressGenerations.ExportFileName(id)), StressGenerations.PhotoOf(Seed, g));
         }
 
         File.WriteAllBytes(Path.Combine(data.PrivateDirectory, StressGenerations.IconFileName), StressGenerations.IconOf(Seed, generation));
