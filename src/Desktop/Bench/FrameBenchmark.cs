@@ -68,6 +68,7 @@ internal sealed class FrameBenchmark
 
         if (frame == WarmUpFrames)
         {
+            QuadBatch.StateTicks = QuadBatch.DrawTicks = QuadBatch.Draws = 0;
             gen0AtStart = GC.CollectionCount(0);
             gen2AtStart = GC.CollectionCount(2);
         }
@@ -163,6 +164,7 @@ internal sealed class FrameBenchmark
         GC.Collect();
         process.Refresh();
         text.AppendLine(c, $"  memory at the end  working set {workingSet / (1024.0 * 1024.0):0.0} MiB, after a full collection {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB  live managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB");
+        text.AppendLine(c, $"  TEMP per frame: state {QuadBatch.StateTicks / (double)frames / System.Diagnostics.Stopwatch.Frequency * 1000:0.000} ms, draw calls {QuadBatch.DrawTicks / (double)frames / System.Diagnostics.Stopwatch.Frequency * 1000:0.000} ms, {QuadBatch.Draws / (double)frames:0.0} calls");
         return text.ToString();
     }
 

@@ -58,6 +58,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(int width, int height)
     {
         LastBeginTimestamp = Stopwatch.GetTimestamp();
+        QuadBatch.InFrame = true;
         LastSubmitTicks = 0;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -142,6 +143,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         device.SetRenderTarget(null);
         frameDrawn = frame != null;
         LastEndTimestamp = Stopwatch.GetTimestamp();
+        QuadBatch.InFrame = false;
     }
 
     /// <summary>Copies the last drawn frame to the window's back buffer (stretched if the window changed size since).</summary>

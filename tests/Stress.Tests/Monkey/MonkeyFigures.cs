@@ -40,6 +40,9 @@ public sealed class MonkeyFigures
 
     public int PagesOpened { get; set; }
 
+    /// <summary>Times the grown-ups' corner opened without the gate passed just before (each is a fault).</summary>
+    public int UngatedCornerOpenings { get; set; }
+
     public List<string> UngatedPages { get; } = [];
 
     public int PicturesInAlbum { get; set; }
@@ -50,7 +53,7 @@ public sealed class MonkeyFigures
     public string? MemoryGrowth { get; set; }
 
     public bool Passed =>
-        Exceptions.Count == 0 && Crash == null && Stuck.Count == 0 && UngatedPages.Count == 0 && ObjectGrowth == null && MemoryGrowth == null;
+        Exceptions.Count == 0 && Crash == null && Stuck.Count == 0 && UngatedPages.Count == 0 && UngatedCornerOpenings == 0 && ObjectGrowth == null && MemoryGrowth == null;
 
     public string Summary()
     {
@@ -65,7 +68,7 @@ public sealed class MonkeyFigures
         }
 
         text.Append(c, $"stuck {Stuck.Count}, longest way back {LongestWayBackSeconds:0.0} s; ");
-        text.Append(c, $"gate passes {GatePasses}, pages opened {PagesOpened}, ungated {UngatedPages.Count}; ");
+        text.Append(c, $"gate passes {GatePasses}, pages opened {PagesOpened}, ungated pages {UngatedPages.Count}, grown-ups' corner opened without the gate {UngatedCornerOpenings}; ");
         text.Append(c, $"pictures in the album {PicturesInAlbum}; ");
         text.Append(c, $"screens {string.Join(" ", ScreensSeen.Order(StringComparer.Ordinal))}; ");
         text.Append(c, $"controls pressed {ControlsPressed.Count}");
@@ -93,6 +96,11 @@ public sealed class MonkeyFigures
         foreach (string u in UngatedPages.Take(5))
         {
             text.AppendLine("opened without the gate: " + u);
+        }
+
+        if (UngatedCornerOpenings > 0)
+        {
+            text.AppendLine($"the grown-ups' corner opened {UngatedCornerOpenings} times without the gate");
         }
 
         if (ObjectGrowth != null)

@@ -123,7 +123,19 @@ public sealed class MonkeyRun
     private void OneAction()
     {
         int roll = random.Next(100);
-        if (roll < 30)
+        if (roll < 10 && GateWatch.OpenChallenge(world) is int[] challenge)
+        {
+            // Now and then a grown-up answers the gate, so the grown-ups' corner gets its share of taps.
+            Remember("a grown-up answers the gate");
+            foreach (int key in challenge)
+            {
+                if (controls.LiveTargets().FirstOrDefault(t => t.Name == "GateKey" + (key + 1)) is { Name: not null } control)
+                {
+                    Tap(control.At);
+                }
+            }
+        }
+        else if (roll < 30)
         {
             TapTarget();
         }
@@ -385,6 +397,7 @@ public sealed class MonkeyRun
     {
         RecordingBrowser browser = game.Browser;
         figures.GatePasses = gate.Passes;
+        figures.UngatedCornerOpenings = gate.UngatedCornerOpenings;
         if (browser.Opened.Count == figures.PagesOpened)
         {
             return;
