@@ -1,6 +1,7 @@
 using Zirafel.Desktop.Bench;
 using Zirafel.Desktop.Demo;
 using Zirafel.Desktop.Gallery;
+using Zirafel.Platform.Art;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Resources;
@@ -68,16 +69,26 @@ internal static class Startup
     /// <summary>
     /// Rasterises every artwork once, in parallel, at the window's pixel density (100 pixels per unit
     /// up to 900 px of window height, 128 above), through the disk cache in the data root, so that
-    /// no scene waits for art and a second start rasterises nothing.
+    /// no scene waits for art and a second start rasterises nothing. The pixels stay in the cache
+    /// until first drawn; what the drawing left behind (its caches, the garbage of the parsed files,
+    /// free native memory) is given back before the first frame.
     /// </summary>
     private static void LoadArt()
     {
         float density = ScreenInfo.Height > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
         string artRoot = Path.Combine(PlatformServices.Resources.Root, "Game", "art");
-        var library = new Zirafel.Platform.Art.ArtLibrary(artRoot, density, Zirafel.Platform.Art.ArtCache.InDataRoot(PlatformServices.Data.Root));
+        var library = new ArtLibrary(artRoot, density, ArtCache.InDataRoot(PlatformServices.Data.Root));
+        if (int.TryParse(Environment.GetEnvironmentVariable("ZIRAFEL_ART_THREADS"), out int threads))
+        {
+            library.LoadThreads = threads;
+        }
+
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int count = library.LoadAll().Count;
         EngineLog.Info($"Art ready: {count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms.");
         SceneArt.Library = library;
+        SvgRasterizer.ReleaseCaches();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 }

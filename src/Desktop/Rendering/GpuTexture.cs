@@ -10,7 +10,13 @@ namespace Zirafel.Desktop.Rendering;
 /// </summary>
 internal sealed class GpuTexture(Texture2D? texture, int version, int width, int height)
 {
-    public Texture2D? Texture { get; } = texture;
+    public static int Alive;
+    public static long AliveBytes;
+    private readonly long bytes = (long)width * height * 4;
+
+    public Texture2D? Texture { get; } = (System.Threading.Interlocked.Increment(ref Alive) > 0 && System.Threading.Interlocked.Add(ref AliveBytes, (long)width * height * 4) > 0) ? texture : texture;
+
+    ~GpuTexture() { System.Threading.Interlocked.Decrement(ref Alive); System.Threading.Interlocked.Add(ref AliveBytes, -bytes); }
 
     public int Version { get; set; } = version;
 

@@ -15,6 +15,9 @@ public sealed class ArtLibrary
 {
     public const string Extension = ".svg";
 
+    /// <summary>The default of <see cref="LoadThreads"/> (fewer on a machine with fewer processors).</summary>
+    public const int DefaultLoadThreads = 4;
+
     private readonly ConcurrentDictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> failed = new(StringComparer.Ordinal);
     private int rasterizedCount;
@@ -43,6 +46,13 @@ public sealed class ArtLibrary
     public float PixelsPerUnit { get; }
 
     public ArtCache? Cache { get; }
+
+    /// <summary>
+    /// How many files are loaded at once (at most the processor count). A few threads draw the art
+    /// nearly as fast as one per core, and each one drawing holds its own drawing surfaces and native
+    /// memory, so the default is kept small: the process's peak memory is set by the first start.
+    /// </summary>
+    public int LoadThreads { get; set; } = Math.Clamp(Environment.ProcessorCount, 1, DefaultLoadThreads);
 
     public IReadOnlyDictionary<string, SpriteImage> Images => images;
 
@@ -126,7 +136,8 @@ public sealed class ArtLibrary
         // the small parts together, and must not queue up behind each other on one worker.
         string[] work = [.. wanted.Distinct(StringComparer.Ordinal).OrderByDescending(SizeOf)];
         var result = new ConcurrentDictionary<string, SpriteImage>(StringComparer.Ordinal);
-        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), path =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = LoadThreads };
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), options, path =>
         {
             SpriteImage? image = LoadOne(path, keys);
             if (image != null)

@@ -32,6 +32,12 @@ public static class SvgRasterizer
         Svg.SvgDocument.DisableDtdProcessing = true;
     }
 
+    /// <summary>
+    /// Gives back what the drawing library keeps between drawings (its font, glyph and path caches):
+    /// called once the artwork is loaded, as little more is drawn after that.
+    /// </summary>
+    public static void ReleaseCaches() => SKGraphics.PurgeAllCaches();
+
     /// <summary>Rasterises at <paramref name="pixelsPerUnit"/>; the size is the SVG's design size scaled by it.</summary>
     public static Texture? Rasterize(byte[] svg, float pixelsPerUnit, string name)
     {

@@ -20,7 +20,7 @@ public static class StartupMeasure
         string root = Directory.CreateTempSubdirectory("zirafel-startup-").FullName;
         string data = Path.Combine(root, "data");
         string scenario = Path.Combine(root, "first.txt");
-        File.WriteAllText(scenario, "screenshot first.png\nquit\n");
+        File.WriteAllText(scenario, "screenshot first.png\nwait 1\nquit\n");
         var window = new List<double>();
         var frame = new List<double>();
         for (int i = 0; i <= runs; i++)
