@@ -125,11 +125,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         input!.WindowFocused = IsActive;
-        if (Environment.GetEnvironmentVariable("ZIRAFEL_MEMLOG") != null && Zirafel.Platform.Scene.GameClock.FrameCount % 600 == 0)
-        {
-            using var pr = System.Diagnostics.Process.GetCurrentProcess();
-            Console.Error.WriteLine($"MEMLOG t={Zirafel.Platform.Scene.GameClock.Time:0} ws={pr.WorkingSet64 / 1048576} heap={GC.GetTotalMemory(false) / 1048576} gc0={GC.CollectionCount(0)} gc2={GC.CollectionCount(2)} gpuAlive={GpuTexture.Alive} gpuMB={GpuTexture.AliveBytes / 1048576} objs={world!.ObjectCount} comps={world.ComponentCount} tweens={world.Tweens.Count} seqs={world.Sequences.Count}");
-        }
         if (bench != null)
         {
             bench.RunFrame();

@@ -78,11 +78,6 @@ internal static class Startup
         float density = ScreenInfo.Height > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
         string artRoot = Path.Combine(PlatformServices.Resources.Root, "Game", "art");
         var library = new ArtLibrary(artRoot, density, ArtCache.InDataRoot(PlatformServices.Data.Root));
-        if (int.TryParse(Environment.GetEnvironmentVariable("ZIRAFEL_ART_THREADS"), out int threads))
-        {
-            library.LoadThreads = threads;
-        }
-
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int count = library.LoadAll().Count;
         EngineLog.Info($"Art ready: {count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms.");

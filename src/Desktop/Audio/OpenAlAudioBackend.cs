@@ -206,6 +206,9 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
             Name = clip.Name,
         };
         clip.BackendHandle = effect;
+
+        // OpenAL holds the samples now; a clip that can decode them again lets its own copy go.
+        clip.ReleaseData();
         return effect;
     }
 

@@ -31,6 +31,8 @@ internal sealed class FrameBenchmark
     private readonly double[] submitMs;
     private readonly double[] presentMs;
     private readonly double[] allocated;
+    private readonly double[] updateCpuMs;
+    private readonly double[] drawCpuMs;
     private readonly bool[] startedSomething;
     private readonly BenchBudget budget;
     private long startedBefore;
@@ -52,6 +54,8 @@ internal sealed class FrameBenchmark
         submitMs = new double[frames];
         presentMs = new double[frames];
         allocated = new double[frames];
+        updateCpuMs = new double[frames];
+        drawCpuMs = new double[frames];
         startedSomething = new bool[frames];
         budget = BenchScenes.BudgetOf(sceneName);
     }
@@ -68,16 +72,17 @@ internal sealed class FrameBenchmark
 
         if (frame == WarmUpFrames)
         {
-            QuadBatch.StateTicks = QuadBatch.DrawTicks = QuadBatch.Draws = 0;
             gen0AtStart = GC.CollectionCount(0);
             gen2AtStart = GC.CollectionCount(2);
         }
 
         startedBefore = StartedSoFar();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        long cpuStart = ThreadCpuTime.Now();
         long start = Stopwatch.GetTimestamp();
         world.RunFrame();
         long end = Stopwatch.GetTimestamp();
+        long cpuEnd = ThreadCpuTime.Now();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (Measured >= 0)
         {
@@ -85,6 +90,9 @@ internal sealed class FrameBenchmark
             double draw = backend.LastBeginTimestamp >= start ? Stopwatch.GetElapsedTime(backend.LastBeginTimestamp, backend.LastEndTimestamp).TotalMilliseconds : 0;
             updateMs[Measured] = total - draw;
             drawMs[Measured] = draw;
+            double drawCpu = backend.LastBeginTimestamp >= start ? (backend.LastEndCpu - backend.LastBeginCpu) / 1e6 : 0;
+            updateCpuMs[Measured] = ((cpuEnd - cpuStart) / 1e6) - drawCpu;
+            drawCpuMs[Measured] = drawCpu;
             submitMs[Measured] = Stopwatch.GetElapsedTime(0, backend.LastSubmitTicks).TotalMilliseconds;
             allocated[Measured] = bytes;
             peakManagedHeap = Math.Max(peakManagedHeap, GC.GetTotalMemory(false));
@@ -135,12 +143,17 @@ internal sealed class FrameBenchmark
         double totalBytes = allocated.Sum();
         int steadyFrames = 0;
         double steadyBytes = 0;
+        var steadyAllocating = new StringBuilder();
         for (int i = 0; i < frames; i++)
         {
             if (!startedSomething[i])
             {
                 steadyFrames++;
                 steadyBytes += allocated[i];
+                if (allocated[i] > 0 && steadyAllocating.Length < 200)
+                {
+                    steadyAllocating.Append(CultureInfo.InvariantCulture, $" {i}:{allocated[i]:0}");
+                }
             }
         }
 
@@ -151,9 +164,23 @@ internal sealed class FrameBenchmark
         text.AppendLine(c, $"  update ms   median {update.Median,7:0.000}  p99 {update.P99,7:0.000}  max {update.Max,7:0.000}   (budget p99 {budget.UpdateMs:0.0}: {Verdict(update.P99 <= budget.UpdateMs)})");
         text.AppendLine(c, $"  draw ms     median {draw.Median,7:0.000}  p99 {draw.P99,7:0.000}  max {draw.Max,7:0.000}   (budget p99 {budget.DrawMs:0.0}: {Verdict(draw.P99 <= budget.DrawMs)})");
         text.AppendLine(c, $"    of which backend submit  median {submit.Median,7:0.000}  p99 {submit.P99,7:0.000}  max {submit.Max,7:0.000}   (the rest: collecting and sorting the passes)");
+        if (ThreadCpuTime.Now() >= 0)
+        {
+            BenchStatistics updateCpu = BenchStatistics.Of(updateCpuMs);
+            BenchStatistics drawCpu = BenchStatistics.Of(drawCpuMs);
+            text.AppendLine(c, $"  the main thread's own CPU time (leaves out the time other processes had the processor):");
+            text.AppendLine(c, $"    update cpu ms  median {updateCpu.Median,7:0.000}  p99 {updateCpu.P99,7:0.000}  max {updateCpu.Max,7:0.000}");
+            text.AppendLine(c, $"    draw cpu ms    median {drawCpu.Median,7:0.000}  p99 {drawCpu.P99,7:0.000}  max {drawCpu.Max,7:0.000}");
+        }
+
         text.AppendLine(c, $"  present ms  median {present.Median,7:0.000}  p99 {present.P99,7:0.000}  max {present.Max,7:0.000}");
         text.AppendLine(c, $"  allocated bytes/frame  median {bytes.Median:0}  p99 {bytes.P99:0}  max {bytes.Max:0}  total {totalBytes:0}");
         text.AppendLine(c, $"    steady frames (nothing new started) {steadyFrames}: total {steadyBytes:0}   (budget 0: {Verdict(steadyBytes == 0)});  the other {frames - steadyFrames}: total {totalBytes - steadyBytes:0}");
+        if (steadyAllocating.Length > 0)
+        {
+            text.AppendLine(c, $"    steady frames that allocated (frame:bytes):{steadyAllocating}");
+        }
+
         text.AppendLine(c, $"  collections during the run  gen0 {GC.CollectionCount(0) - gen0AtStart}  gen2 {GC.CollectionCount(2) - gen2AtStart}");
         text.AppendLine(c, $"  peak memory  working set {process.PeakWorkingSet64 / (1024.0 * 1024.0):0.0} MiB  managed heap {peakManagedHeap / (1024.0 * 1024.0):0.0} MiB");
 
@@ -163,8 +190,7 @@ internal sealed class FrameBenchmark
         GC.WaitForPendingFinalizers();
         GC.Collect();
         process.Refresh();
-        text.AppendLine(c, $"  memory at the end  working set {workingSet / (1024.0 * 1024.0):0.0} MiB, after a full collection {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB  live managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB");
-        text.AppendLine(c, $"  TEMP per frame: state {QuadBatch.StateTicks / (double)frames / System.Diagnostics.Stopwatch.Frequency * 1000:0.000} ms, draw calls {QuadBatch.DrawTicks / (double)frames / System.Diagnostics.Stopwatch.Frequency * 1000:0.000} ms, {QuadBatch.Draws / (double)frames:0.0} calls");
+        text.AppendLine(c, $"  memory at the end  working set {workingSet / (1024.0 * 1024.0):0.0} MiB, after a full collection {process.WorkingSet64 / (1024.0 * 1024.0):0.0} MiB  live managed heap {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0.0} MiB  texture copies on the GPU {backend.TextureBytes / (1024.0 * 1024.0):0.0} MiB");
         return text.ToString();
     }
 

@@ -9,14 +9,72 @@ namespace Zirafel.Desktop.Rendering;
 /// version or size differs from the uploaded copy). The engine's rows run from the bottom and its
 /// v axis points up; uploading the rows in their stored order puts engine v = 0 at texture v = 0,
 /// so the engine's texture coordinates are used as they stand. A texture the GPU refuses (too
-/// large for it, say) is logged once and left undrawn until its size changes. A releasable texture
-/// (static artwork) drops its CPU copy once uploaded: the GPU copy is the one that is drawn, and
-/// the engine brings the CPU pixels back if anything reads them.
+/// large for it, say) is logged once and left undrawn until its size changes.
+/// <para>
+/// A releasable texture (static artwork) drops its CPU copy once uploaded: the GPU copy is the one
+/// that is drawn, and the engine brings the CPU pixels back if anything reads them. The copies
+/// held stay within <see cref="BudgetBytes"/> where they can: at the end of a frame that left more,
+/// those drawn longest ago are given up (never one drawn in the last <see cref="KeepFrames"/>
+/// frames), so a screen left behind — and the copy of a texture nobody holds any more — does not
+/// keep its GPU memory; drawn again, it is uploaded again.
+/// </para>
 /// </summary>
 internal sealed class GpuTextureCache(GraphicsDevice device)
 {
-    /// <summary>GPU textures made so far (each one a first upload; the frame benchmark counts them).</summary>
+    /// <summary>What the GPU copies may take before the least recently drawn are given up.</summary>
+    public const long BudgetBytes = 48L * 1024 * 1024;
+
+    /// <summary>Copies drawn in this many recent frames are kept whatever the budget says.</summary>
+    public const int KeepFrames = 2;
+
+    // MonoGame deletes a disposed texture a frame or two later; the C heap is trimmed after that.
+    private const int TrimDelayFrames = 3;
+
+    private static readonly Comparison<GpuTexture> DrawnLongestAgoFirst =
+        static (a, b) => a.LastDrawnFrame.CompareTo(b.LastDrawnFrame);
+
+    private readonly List<GpuTexture> resident = [];
+    private long frame;
+    private long trimAtFrame = -1;
+
+    /// <summary>GPU textures made so far (each an upload into a new texture; the frame benchmark counts them).</summary>
     public long CreatedCount { get; private set; }
+
+    /// <summary>The bytes the GPU copies take now.</summary>
+    public long ResidentBytes { get; private set; }
+
+    /// <summary>Called as the backend begins a frame.</summary>
+    public void BeginFrame() => frame++;
+
+    /// <summary>Called as the backend ends a frame: gives up the copies drawn longest ago while over the budget.</summary>
+    public void EndFrame()
+    {
+        if (frame == trimAtFrame)
+        {
+            // The software renderer keeps textures on the C heap: give the freed pages back.
+            App.NativeHeap.Trim();
+        }
+
+        if (ResidentBytes <= BudgetBytes)
+        {
+            return;
+        }
+
+        resident.Sort(DrawnLongestAgoFirst);
+        int evicted = 0;
+        while (evicted < resident.Count && ResidentBytes > BudgetBytes && resident[evicted].LastDrawnFrame < frame - KeepFrames + 1)
+        {
+            GpuTexture gpu = resident[evicted++];
+            ResidentBytes -= gpu.Bytes;
+            gpu.Evict();
+        }
+
+        resident.RemoveRange(0, evicted);
+        if (evicted > 0)
+        {
+            trimAtFrame = frame + TrimDelayFrames;
+        }
+    }
 
     /// <summary>The GPU texture for <paramref name="texture"/>, or null when it cannot be uploaded.</summary>
     public Texture2D? Get(EngineTexture texture)
@@ -24,36 +82,47 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
         if (texture.BackendHandle is GpuTexture gpu)
         {
             bool sameSize = gpu.Width == texture.Width && gpu.Height == texture.Height;
-            if (gpu.Texture == null)
+            if (gpu.Refused)
             {
                 if (sameSize)
                 {
                     return null;
                 }
             }
-            else if (sameSize && !gpu.Texture.IsDisposed)
+            else if (gpu.Texture is { IsDisposed: false } uploaded && sameSize)
             {
                 if (gpu.Version != texture.Version)
                 {
-                    gpu.Texture.SetData(texture.Pixels);
+                    uploaded.SetData(texture.Pixels);
                     gpu.Version = texture.Version;
                     texture.ReleasePixels();
                 }
 
-                return gpu.Texture;
+                gpu.LastDrawnFrame = frame;
+                return uploaded;
             }
-            else
+            else if (gpu.Texture != null)
             {
-                gpu.Texture.Dispose();
+                resident.Remove(gpu);
+                ResidentBytes -= gpu.Bytes;
+                gpu.Evict();
             }
         }
 
+        return Upload(texture);
+    }
+
+    private Texture2D? Upload(EngineTexture texture)
+    {
         try
         {
             var uploaded = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color);
             CreatedCount++;
             uploaded.SetData(texture.Pixels);
-            texture.BackendHandle = new GpuTexture(uploaded, texture.Version, texture.Width, texture.Height);
+            var gpu = new GpuTexture(uploaded, texture.Version, texture.Width, texture.Height) { LastDrawnFrame = frame };
+            texture.BackendHandle = gpu;
+            resident.Add(gpu);
+            ResidentBytes += gpu.Bytes;
             texture.ReleasePixels();
             return uploaded;
         }

@@ -43,6 +43,11 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public long LastEndTimestamp { get; private set; }
 
+    /// <summary>The main thread's CPU time (ns, -1 where unknown) at the last frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/>.</summary>
+    public long LastBeginCpu { get; private set; }
+
+    public long LastEndCpu { get; private set; }
+
     /// <summary>Stopwatch ticks the last frame spent inside <see cref="DrawPass"/> (the backend's share of the drawing).</summary>
     public long LastSubmitTicks { get; private set; }
 
@@ -51,6 +56,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>GPU textures made so far: each is a first upload of an engine texture.</summary>
     public long TexturesCreated => textures.CreatedCount;
 
+    /// <summary>The bytes the GPU copies of engine textures take now.</summary>
+    public long TextureBytes => textures.ResidentBytes;
+
     public int FrameWidth { get; private set; }
 
     public int FrameHeight { get; private set; }
@@ -58,7 +66,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(int width, int height)
     {
         LastBeginTimestamp = Stopwatch.GetTimestamp();
-        QuadBatch.InFrame = true;
+        LastBeginCpu = Bench.ThreadCpuTime.Now();
+        textures.BeginFrame();
         LastSubmitTicks = 0;
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -142,8 +151,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         batch.Flush();
         device.SetRenderTarget(null);
         frameDrawn = frame != null;
+        textures.EndFrame();
         LastEndTimestamp = Stopwatch.GetTimestamp();
-        QuadBatch.InFrame = false;
+        LastEndCpu = Bench.ThreadCpuTime.Now();
     }
 
     /// <summary>Copies the last drawn frame to the window's back buffer (stretched if the window changed size since).</summary>

@@ -38,8 +38,6 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         };
     }
 
-    public static long StateTicks, DrawTicks, Draws; public static bool InFrame;
-
     public GraphicsDevice GraphicsDevice => device;
 
     /// <summary>How the batch blends: premultiplied alpha (the default) or opaque for presenting.</summary>
@@ -137,14 +135,10 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
             device.ScissorRectangle = clip;
         }
 
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         effect.Texture = texture;
         effect.CurrentTechnique.Passes[0].Apply();
         device.SamplerStates[0] = sampler;
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, quads * 4, Indices, 0, quads * 2);
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (InFrame) { StateTicks += t1 - t0; DrawTicks += t2 - t1; Draws++; }
         quads = 0;
     }
 

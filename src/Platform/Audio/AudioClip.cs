@@ -1,11 +1,23 @@
+using Zirafel.Platform.Logging;
+
 namespace Zirafel.Platform.Audio;
 
 /// <summary>
 /// A decoded sound: 16-bit PCM samples, interleaved by channel (mono or stereo), at a sample rate.
 /// Immutable once made; the audio backend uploads <see cref="Data"/> as it stands.
+/// <para>
+/// A clip decoded from a compressed file may be given a <see cref="DataSource"/> (decoding it
+/// again): once the backend holds its own copy of the samples it calls <see cref="ReleaseData"/>,
+/// and reading <see cref="Data"/> later decodes them anew. Reading and releasing may happen on
+/// different threads: a reader always gets a whole array.
+/// </para>
 /// </summary>
 public sealed class AudioClip
 {
+    private short[]? data;
+
+    private readonly int length;
+
     public AudioClip(string name, short[] data, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -22,7 +34,8 @@ public sealed class AudioClip
         }
 
         Name = name;
-        Data = data;
+        this.data = data;
+        length = data.Length;
         Channels = channels;
         SampleRate = sampleRate;
     }
@@ -31,7 +44,13 @@ public sealed class AudioClip
     public string Name { get; }
 
     /// <summary>The samples, channel by channel within each frame.</summary>
-    public short[] Data { get; }
+    public short[] Data => Volatile.Read(ref data) ?? RestoreData();
+
+    /// <summary>Decodes the samples again after <see cref="ReleaseData"/>; null keeps them for good.</summary>
+    public Func<short[]?>? DataSource { get; set; }
+
+    /// <summary>False while the samples are released (reading <see cref="Data"/> brings them back).</summary>
+    public bool HasData => Volatile.Read(ref data) != null;
 
     public int Channels { get; }
 
@@ -39,11 +58,49 @@ public sealed class AudioClip
     public int SampleRate { get; }
 
     /// <summary>The number of frames (samples per channel).</summary>
-    public int Samples => Data.Length / Channels;
+    public int Samples => length / Channels;
 
     /// <summary>The duration in seconds.</summary>
     public float Length => (float)Samples / SampleRate;
 
     /// <summary>Backend-owned playback handle; the engine never touches it.</summary>
     public object? BackendHandle { get; set; }
+
+    /// <summary>
+    /// Drops the samples of a clip that has a <see cref="DataSource"/> (the backend calls this once it
+    /// holds its own copy); false, and nothing changes, without one.
+    /// </summary>
+    public bool ReleaseData()
+    {
+        if (DataSource == null)
+        {
+            return false;
+        }
+
+        Volatile.Write(ref data, null);
+        return true;
+    }
+
+    private short[] RestoreData()
+    {
+        short[]? restored = null;
+        string failure = "";
+        try
+        {
+            restored = DataSource?.Invoke();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            failure = $" ({e.GetType().Name}: {e.Message})";
+        }
+
+        if (restored == null || restored.Length != length)
+        {
+            EngineLog.Error($"The samples of the sound {Name} are not available again{failure}; it plays as silence.");
+            restored = new short[length];
+            DataSource = null;
+        }
+
+        return Interlocked.CompareExchange(ref data, restored, null) ?? restored;
+    }
 }

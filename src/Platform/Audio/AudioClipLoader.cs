@@ -30,9 +30,21 @@ public static class AudioClipLoader
     public static AudioClip? LoadWav(string name, byte[] bytes) =>
         Decode(name, () => WavDecoder.Decode(bytes));
 
-    /// <summary>Decodes Ogg Vorbis <paramref name="bytes"/>, or null with one log line.</summary>
-    public static AudioClip? LoadOgg(string name, byte[] bytes) =>
-        Decode(name, () => OggVorbisDecoder.Decode(bytes));
+    /// <summary>
+    /// Decodes Ogg Vorbis <paramref name="bytes"/>, or null with one log line. The clip keeps the
+    /// compressed bytes to decode again, so its samples may be released once the backend has them
+    /// (music decodes to ten times its file size).
+    /// </summary>
+    public static AudioClip? LoadOgg(string name, byte[] bytes)
+    {
+        AudioClip? clip = Decode(name, () => OggVorbisDecoder.Decode(bytes));
+        if (clip != null)
+        {
+            clip.DataSource = () => OggVorbisDecoder.Decode(bytes).Samples;
+        }
+
+        return clip;
+    }
 
     private static AudioClip? Decode(string name, Func<DecodedPcm> decode)
     {

@@ -177,22 +177,19 @@ public sealed class Texture
     private Color32[] RestorePixels()
     {
         Color32[]? restored = null;
-        Func<Color32[]?>? source = PixelSource;
-        if (source != null)
+        string failure = "";
+        try
         {
-            try
-            {
-                restored = source();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                EngineLog.Error($"The pixels of {Name} could not be brought back: {e.GetType().Name}: {e.Message}");
-            }
+            restored = PixelSource?.Invoke();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            failure = $" ({e.GetType().Name}: {e.Message})";
         }
 
         if (restored == null || restored.Length != Width * Height)
         {
-            EngineLog.Error($"The pixels of {Name} ({Width}x{Height}) are not available again; it reads as transparent.");
+            EngineLog.Error($"The pixels of {Name} ({Width}x{Height}) are not available again{failure}; it reads as transparent.");
             restored = new Color32[Width * Height];
             PixelSource = null;
         }

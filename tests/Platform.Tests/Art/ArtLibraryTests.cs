@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zirafel.Platform.Art;
+using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Tests.Logging;
 using Zirafel.Platform.Tests.Storage;
 
@@ -101,6 +102,56 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(1, after.RasterizedCount);
         Assert.Equal(3, Directory.GetFiles(cache.Directory, "*" + ArtCache.EntryExtension).Length);
         Assert.Equal(0, after.Images["ui/fade"].Texture.GetPixel(1, 1).R);
+    }
+
+    [Fact]
+    public void Cached_art_holds_no_pixels_until_read_and_reads_them_again_after_a_release()
+    {
+        var reference = new ArtLibrary(artRoot, 100f, cache: null);
+        reference.LoadAll();
+        ArtLibrary cold = new(artRoot, 100f, cache);
+        cold.LoadAll();
+        ArtLibrary warm = new(artRoot, 100f, cache);
+        warm.LoadAll();
+
+        foreach (ArtLibrary library in (ArtLibrary[])[cold, warm])
+        {
+            foreach ((string path, SpriteImage image) in library.Images)
+            {
+                Texture texture = image.Texture;
+                Assert.False(texture.HasPixels, path);
+                Assert.Equal(reference.Images[path].Texture.Pixels, texture.Pixels);
+                Assert.True(texture.ReleasePixels(), path);
+                Assert.Equal(reference.Images[path].Texture.Pixels, texture.Pixels);
+            }
+        }
+    }
+
+    [Fact]
+    public void Art_drawn_without_a_cache_keeps_its_pixels_until_released_and_draws_them_again()
+    {
+        var library = new ArtLibrary(artRoot, 100f, cache: null);
+        library.LoadAll();
+        Texture balloon = library.Images["hall/balloon"].Texture;
+        Color32[] drawn = balloon.GetPixels();
+
+        Assert.True(balloon.HasPixels);
+        Assert.True(balloon.ReleasePixels());
+        Assert.Equal(drawn, balloon.Pixels);
+    }
+
+    [Fact]
+    public void Art_whose_cache_entry_went_away_is_drawn_again_when_read()
+    {
+        ArtLibrary library = new(artRoot, 100f, cache);
+        library.LoadAll();
+        Color32[] expected = new ArtLibrary(artRoot, 100f, cache: null).Resolve("hall/cat/tail")!.Texture.GetPixels();
+        foreach (string entry in Directory.GetFiles(cache.Directory))
+        {
+            File.Delete(entry);
+        }
+
+        Assert.Equal(expected, library.Images["hall/cat/tail"].Texture.Pixels);
     }
 
     [Fact]

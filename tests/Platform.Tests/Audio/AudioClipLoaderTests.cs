@@ -124,6 +124,22 @@ public class AudioClipLoaderTests
     }
 
     [Fact]
+    public void A_decoded_ogg_clip_may_let_its_samples_go_and_decodes_them_again_while_a_wav_keeps_them()
+    {
+        AudioClip ogg = AudioClipLoader.Load("tone", File.ReadAllBytes(Fixtures.PathOf("tone-440hz-mono.ogg")))!;
+        AudioClip wav = AudioClipLoader.Load("beep", WavBuilder.Build(Pcm, 1, 8000, 16, WavBuilder.Pcm16(1, 2)))!;
+        short[] samples = (short[])ogg.Data.Clone();
+        (int frames, float length) = (ogg.Samples, ogg.Length);
+
+        Assert.True(ogg.ReleaseData());
+        Assert.False(ogg.HasData);
+        Assert.Equal((frames, length), (ogg.Samples, ogg.Length));
+        Assert.Equal(samples, ogg.Data);
+        Assert.False(wav.ReleaseData());
+        Assert.Equal([1, 2], wav.Data);
+    }
+
+    [Fact]
     public void Ogg_vorbis_stereo_keeps_the_channels_interleaved()
     {
         byte[] ogg = File.ReadAllBytes(Fixtures.PathOf("tone-left-only-stereo.ogg"));
