@@ -16,7 +16,8 @@ namespace Zirafel.Desktop.Rendering;
 /// held stay within <see cref="BudgetBytes"/> where they can: at the end of a frame that left more,
 /// those drawn longest ago are given up (never one drawn in the last <see cref="KeepFrames"/>
 /// frames), so a screen left behind — and the copy of a texture nobody holds any more — does not
-/// keep its GPU memory; drawn again, it is uploaded again.
+/// keep its GPU memory; drawn again, it is uploaded again. A few frames after copies were given up
+/// the C heap is trimmed, as the software renderer keeps its textures there.
 /// </para>
 /// </summary>
 internal sealed class GpuTextureCache(GraphicsDevice device)

@@ -66,7 +66,8 @@ public sealed class ArtCache
     /// <summary>The cached pixels for the key (bottom row first), or null when there is none or it is damaged.</summary>
     public Color32[]? TryLoadPixels(string key, int width, int height, string name)
     {
-        var pixels = new Color32[width * height];
+        // Not cleared first: the read fills every byte, or the array is dropped.
+        Color32[] pixels = GC.AllocateUninitializedArray<Color32>(width * height);
         return Read(key, width, height, name, MemoryMarshal.AsBytes(pixels.AsSpan())) ? pixels : null;
     }
 

@@ -275,26 +275,17 @@ public sealed class ArtLibrary
 
     /// <summary>
     /// The pixels of an artwork read again (from the disk cache, else drawn anew) at the size it was
-    /// loaded with, for a texture whose CPU copy the backend released and that someone reads now;
-    /// null, logged, when the file is gone or no longer draws at that size.
+    /// loaded with, for a texture whose CPU copy the backend released and that someone reads now.
+    /// Null when the file no longer draws at that size, and a file that cannot be read throws: the
+    /// texture logs either in one line.
     /// </summary>
     private Color32[]? Reload(string path, int width, int height)
     {
-        byte[] svg;
-        try
-        {
-            svg = File.ReadAllBytes(Path.Combine(Root, path + Extension));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Warning($"Art {path} could not be read again: {ex.Message}");
-            return null;
-        }
-
+        byte[] svg = File.ReadAllBytes(Path.Combine(Root, path + Extension));
         if (!SvgRasterizer.TryReadDesignSize(svg, out _))
         {
             Texture? drawn = SvgRasterizer.Rasterize(svg, PixelsPerUnit, path);
-            return drawn != null && drawn.Width == width && drawn.Height == height ? drawn.Pixels : NotAgain(path, width, height);
+            return drawn != null && drawn.Width == width && drawn.Height == height ? drawn.Pixels : null;
         }
 
         string? key = Cache == null ? null : ArtCache.KeyFor(svg, width, height);
@@ -307,7 +298,7 @@ public sealed class ArtLibrary
         Texture? texture = SvgRasterizer.Rasterize(svg, width, height, path);
         if (texture == null)
         {
-            return NotAgain(path, width, height);
+            return null;
         }
 
         if (key != null)
@@ -316,12 +307,6 @@ public sealed class ArtLibrary
         }
 
         return texture.Pixels;
-    }
-
-    private static Color32[]? NotAgain(string path, int width, int height)
-    {
-        EngineLog.Warning($"Art {path} no longer draws at {width}x{height}; its pixels cannot be read again");
-        return null;
     }
 
     private void Count(string path)

@@ -304,9 +304,9 @@ public sealed class SceneWorld
 
         // Snapshots from a pool (showing an object allocates nothing): an enabled hook may add
         // components or children, or move children elsewhere.
-        List<Component> components = o.ComponentList;
-        int componentCount = components.Count;
-        Component[] componentSnapshot = componentSnapshots.Copy(components);
+        List<Component> objectComponents = o.ComponentList;
+        int componentCount = objectComponents.Count;
+        Component[] componentSnapshot = componentSnapshots.Copy(objectComponents);
         try
         {
             for (int i = 0; i < componentCount; i++)
@@ -324,9 +324,9 @@ public sealed class SceneWorld
             componentSnapshots.Return(componentSnapshot, componentCount);
         }
 
-        List<Transform> children = o.Transform.ChildList;
-        int childCount = children.Count;
-        Transform[] childSnapshot = childSnapshots.Copy(children);
+        List<Transform> objectChildren = o.Transform.ChildList;
+        int childCount = objectChildren.Count;
+        Transform[] childSnapshot = childSnapshots.Copy(objectChildren);
         try
         {
             for (int i = 0; i < childCount; i++)
@@ -356,9 +356,9 @@ public sealed class SceneWorld
     private void DeliverDisabled(SceneObject o)
     {
         // Snapshots from the pool, as in PropagateActivation: a disabled hook may change the lists.
-        List<Component> components = o.ComponentList;
-        int componentCount = components.Count;
-        Component[] componentSnapshot = componentSnapshots.Copy(components);
+        List<Component> objectComponents = o.ComponentList;
+        int componentCount = objectComponents.Count;
+        Component[] componentSnapshot = componentSnapshots.Copy(objectComponents);
         try
         {
             for (int i = 0; i < componentCount; i++)
@@ -377,9 +377,9 @@ public sealed class SceneWorld
             componentSnapshots.Return(componentSnapshot, componentCount);
         }
 
-        List<Transform> children = o.Transform.ChildList;
-        int childCount = children.Count;
-        Transform[] childSnapshot = childSnapshots.Copy(children);
+        List<Transform> objectChildren = o.Transform.ChildList;
+        int childCount = objectChildren.Count;
+        Transform[] childSnapshot = childSnapshots.Copy(objectChildren);
         try
         {
             for (int i = 0; i < childCount; i++)
