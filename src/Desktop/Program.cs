@@ -5,6 +5,7 @@ using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Logging;
 
 // zirafel [options]: parse the command line, set up the services and the log, then open the window.
+NativeHeap.Configure();
 (DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
 if (options == null)
 {

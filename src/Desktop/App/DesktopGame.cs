@@ -25,6 +25,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ScriptedPointer pointer = new();
     private readonly IReadOnlyList<ScenarioStep>? scenario;
     private readonly Action<SceneWorld> registerScenes;
+    private readonly Task<string?> fontSearch;
     private SceneWorld? world;
     private MonoGameRenderBackend? backend;
     private FrameBenchmark? bench;
@@ -33,6 +34,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Point windowedSize;
     private bool resized;
     private bool exitRequested;
+    private int updatesBeforeStart = 2;
 
     /// <param name="registerScenes">Registers every scene the run may load (called once the window exists).</param>
     public DesktopGame(DesktopOptions options, IReadOnlyList<ScenarioStep>? scenario, Action<SceneWorld> registerScenes)
@@ -40,6 +42,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.scenario = scenario;
         this.registerScenes = registerScenes;
+
+        // The system's fonts are searched (fc-match runs a process per face) while the window and
+        // its graphics device are made.
+        fontSearch = Task.Run(() => FontResolver.Resolve(options.FontFile));
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -70,19 +76,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The process exit code: 0, or what a scenario or benchmark ended with.</summary>
     public int ExitCode { get; private set; }
 
-    protected override void LoadContent()
+    /// <summary>
+    /// The first update, with the window already shown: the world and its backends, every scene
+    /// (which loads the art), then the first scene and the bench or scenario driving it.
+    /// </summary>
+    private void StartGame()
     {
-        if (options.FullScreen)
-        {
-            EnterFullScreen();
-        }
-
-        PublishScreenSize();
         double step = 1.0 / (options.FixedStepHz ?? 60.0);
         IClock clock = options.FixedStepHz != null || options.Bench != null ? new SteppedClock(step) : new StopwatchClock();
         world = new SceneWorld(clock);
         SceneWorld.Current = world;
-        backend = new MonoGameRenderBackend(GraphicsDevice, FontResolver.Resolve(options.FontFile));
+        backend = new MonoGameRenderBackend(GraphicsDevice, fontSearch.Result);
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
         world.Audio = OpenAlAudioBackend.Open();
@@ -105,12 +109,45 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (scenario != null)
         {
             string name = Path.GetFileName(options.ScenarioFile ?? "scenario");
-            _ = new ScenarioRunner(world, scenario, name, pointer, path => ScreenshotWriter.Write(backend, backend.FrameWidth, backend.FrameHeight, path), End);
+            MonoGameRenderBackend shots = backend;
+            _ = new ScenarioRunner(world, scenario, name, pointer, path => ScreenshotWriter.Write(shots, shots.FrameWidth, shots.FrameHeight, path), End);
         }
+
+        // The loading above is not game time for the loop to catch up on.
+        ResetElapsedTime();
+    }
+
+    /// <summary>
+    /// Runs before the window is shown: only what the window needs (full screen, the screen size).
+    /// Everything else waits for <see cref="StartGame"/>, on the first update after the window is shown, so it appears
+    /// as soon as the graphics device exists and the art, audio and first scene load behind it.
+    /// </summary>
+    protected override void LoadContent()
+    {
+        if (options.FullScreen)
+        {
+            EnterFullScreen();
+        }
+
+        PublishScreenSize();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        // MonoGame runs one update before it shows the window: the game starts on the next one.
+        if (updatesBeforeStart > 0)
+        {
+            updatesBeforeStart--;
+            if (updatesBeforeStart == 0)
+            {
+                StartGame();
+            }
+            else
+            {
+                return;
+            }
+        }
+
         if (exitRequested || world == null)
         {
             Exit();

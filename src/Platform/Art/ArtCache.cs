@@ -72,14 +72,16 @@ public sealed class ArtCache
     }
 
     /// <summary>
-    /// True when a sound entry for the key is there: right size and header, checksum agreeing. The
-    /// file is read through a small buffer, so checking keeps none of it in memory.
+    /// True when an entry for the key is there with the right length and header. Only the header is
+    /// read, so checking all the art at start-up costs a file open each, not a read of every pixel;
+    /// the checksum is checked when the pixels are read (<see cref="TryLoadPixels"/>), and an entry
+    /// damaged inside its pixels is drawn anew then.
     /// </summary>
-    public bool Holds(string key, int width, int height, string name) => Read(key, width, height, name, []);
+    public bool Holds(string key, int width, int height, string name) => Read(key, width, height, name, [], checkPixels: false);
 
     // Reads and checks an entry: into `destination` when it is given (as long as the pixels), else
-    // only through the checksum.
-    private bool Read(string key, int width, int height, string name, Span<byte> destination)
+    // only through the checksum, or (without `checkPixels`) only its length and header.
+    private bool Read(string key, int width, int height, string name, Span<byte> destination, bool checkPixels = true)
     {
         string path = PathOf(key);
         long pixelBytes = (long)width * height * 4;
@@ -95,6 +97,11 @@ public sealed class ArtCache
             {
                 ReportDamaged(name, path);
                 return false;
+            }
+
+            if (!checkPixels)
+            {
+                return true;
             }
 
             ulong checksum;

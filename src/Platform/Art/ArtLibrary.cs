@@ -36,8 +36,9 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Raised (on a worker thread) just before a file is rasterised because no cache entry served it;
-    /// the argument is the artwork path.
+    /// Raised just before a file is rasterised because no cache entry served it (on a loading worker,
+    /// or on the thread reading the pixels of an entry found damaged only then); the argument is the
+    /// artwork path.
     /// </summary>
     public event Action<string>? Rasterizing;
 
@@ -210,10 +211,11 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// The image of an SVG file. Its texture keeps no pixels that the disk cache holds: an entry found
-    /// sound (checked without keeping it) or just written gives a texture that reads its pixels when
-    /// they are first needed, at its first upload; the backend drops them again after uploading. Art
-    /// the cache cannot hold keeps its pixels until then. Either way they can be read again at any time.
+    /// The image of an SVG file. Its texture keeps no pixels that the disk cache holds: an entry with a
+    /// sound header (its pixels are checked when read) or just written gives a texture that reads its
+    /// pixels when they are first needed, at its first upload; the backend drops them again after
+    /// uploading. Art the cache cannot hold keeps its pixels until then. Either way they can be read
+    /// again at any time.
     /// </summary>
     private SpriteImage? Build(string path, byte[] svg, ConcurrentDictionary<string, byte>? keys)
     {
@@ -295,6 +297,7 @@ public sealed class ArtLibrary
             return cached;
         }
 
+        Count(path);
         Texture? texture = SvgRasterizer.Rasterize(svg, width, height, path);
         if (texture == null)
         {

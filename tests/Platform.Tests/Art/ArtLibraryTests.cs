@@ -82,12 +82,26 @@ public sealed class ArtLibraryTests : IDisposable
 
         ArtLibrary again = new(artRoot, 100f, cache);
         again.LoadAll();
+        foreach (SpriteImage image in again.Images.Values)
+        {
+            _ = image.Texture.Pixels;
+        }
+
         ArtLibrary third = new(artRoot, 100f, cache);
         third.LoadAll();
+        foreach (SpriteImage image in third.Images.Values)
+        {
+            _ = image.Texture.Pixels;
+        }
 
+        // A damaged length or header is found while loading; damage inside the pixels only when they
+        // are read (start-up reads headers only). Either way it is drawn anew once and stored again.
         Assert.Equal(1, again.RasterizedCount);
-        Assert.Equal(2, again.CacheHitCount);
+        Assert.Equal(damage == "pixel flipped" ? 3 : 2, again.CacheHitCount);
         Assert.Equal(0, third.RasterizedCount);
+        ArtLibrary uncached = new(artRoot, 100f, cache: null);
+        uncached.LoadAll();
+        Assert.Equal(uncached.Images["hall/balloon"].Texture.Pixels, again.Images["hall/balloon"].Texture.Pixels);
     }
 
     [Fact]

@@ -2,7 +2,8 @@ namespace Zirafel.Play.Tests.Harness;
 
 /// <summary>
 /// Finds the built game executable: src/Desktop/bin/CONFIG/net10.0/RID/zirafel of the repository
-/// these tests were built in, preferring the configuration the tests themselves were built with.
+/// these tests were built in, preferring the configuration the tests themselves were built with, or
+/// the one <see cref="OverrideVariable"/> names.
 /// The harness builds nothing: build the solution first.
 /// </summary>
 public static class ZirafelExecutable
@@ -11,8 +12,19 @@ public static class ZirafelExecutable
 
     public static string Path => Located.Value;
 
+    /// <summary>Names another build of the game to run (a published one, say) instead of the newest one built here.</summary>
+    public const string OverrideVariable = "ZIRAFEL_EXECUTABLE";
+
     private static string Locate()
     {
+        string? chosen = Environment.GetEnvironmentVariable(OverrideVariable);
+        if (!string.IsNullOrEmpty(chosen))
+        {
+            return File.Exists(chosen)
+                ? System.IO.Path.GetFullPath(chosen)
+                : throw new InvalidOperationException($"{OverrideVariable} names {chosen}, which does not exist.");
+        }
+
         string testDirectory = AppContext.BaseDirectory;
         string repository = FindRepository(testDirectory)
             ?? throw new InvalidOperationException($"No Zirafel.slnx above {testDirectory}: the play tests run inside the repository.");
