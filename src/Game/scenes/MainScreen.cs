@@ -159,14 +159,6 @@ public static class MainScreen
         {
             var eye = new SceneObject(figure.World, bone, figure.Transform);
             eye.AddComponent(new BoneFollower { Mode = BoneFollowMode.DriveBone, BoneName = bone });
-
-            // The figure may be built at scale 0 (it pops in), so place the eye in the skeleton's own
-            // space rather than through the world: this is the resting place the constraint keeps.
-            if (figure.GetComponent<SkeletonRenderer>()?.Skeleton?.FindBone(bone) is { } b)
-            {
-                eye.Transform.LocalPosition = new Vector3(b.WorldPosition, 0f);
-            }
-
             eyes.Add(eye.Transform);
         }
 

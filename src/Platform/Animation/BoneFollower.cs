@@ -90,14 +90,29 @@ public sealed class BoneFollower : Component
         }
 
         Transform skeletonTransform = attached.Transform;
+        bool rotate = FollowRotation && Mode == BoneFollowMode.FollowBone;
+        if (Transform.Parent == skeletonTransform)
+        {
+            // A child of the skeleton's own object is placed in skeleton space directly: the same
+            // place, and it holds while the skeleton's object is scaled to nothing (popping in).
+            Transform.LocalPosition = new Vector3(bone.WorldPosition, Transform.LocalPosition.Z);
+            if (rotate)
+            {
+                Transform.LocalRotation = BoneTurn();
+            }
+
+            return;
+        }
+
         Vector3 p = skeletonTransform.TransformPoint(new Vector3(bone.WorldPosition, 0));
         Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z);
-        if (FollowRotation && Mode == BoneFollowMode.FollowBone)
+        if (rotate)
         {
-            Transform.Rotation = skeletonTransform.Rotation
-                * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, bone.WorldRotation * (MathF.PI / 180f));
+            Transform.Rotation = skeletonTransform.Rotation * BoneTurn();
         }
     }
+
+    private Quaternion BoneTurn() => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, bone!.WorldRotation * (MathF.PI / 180f));
 
     internal void DriveBone()
     {
@@ -107,7 +122,9 @@ public sealed class BoneFollower : Component
             return;
         }
 
-        Vector3 local = attached.Transform.InverseTransformPoint(Transform.Position);
+        Vector3 local = Transform.Parent == attached.Transform
+            ? Transform.LocalPosition
+            : attached.Transform.InverseTransformPoint(Transform.Position);
         Vector2 position = bone.SkeletonToParent(new Vector2(local.X, local.Y));
         bone.X = position.X;
         bone.Y = position.Y;

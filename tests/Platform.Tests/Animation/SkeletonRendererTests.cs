@@ -94,6 +94,28 @@ public sealed class SkeletonRendererTests : IDisposable
         Assert.Equal(-2f, p.Z, 3);
     }
 
+    [Theory]
+    [InlineData(BoneFollowMode.FollowBone)]
+    [InlineData(BoneFollowMode.DriveBone)]
+    public void A_child_follower_of_a_figure_scaled_to_nothing_rests_on_its_bone_and_shows_there_when_it_grows(BoneFollowMode mode)
+    {
+        SkeletonRenderer figure = MakeFigure(new Vector3(5, 0, 0));
+        figure.Transform.LocalScale = Vector3.Zero; // a figure that pops in starts at scale 0
+        var eye = new SceneObject(test.World, "eye", figure.Transform);
+        BoneFollower follower = eye.AddComponent<BoneFollower>();
+        follower.Mode = mode;
+        follower.BoneName = "arm";
+        test.Frames(2);
+
+        Assert.Equal(new Vector2(1, 4), new Vector2(eye.Transform.LocalPosition.X, eye.Transform.LocalPosition.Y));
+        Bone arm = figure.Skeleton!.FindBone("arm")!;
+        Assert.True(Vector2.Distance(new Vector2(1, 4), arm.WorldPosition) < 1e-4f, $"arm at {arm.WorldPosition}");
+
+        figure.Transform.LocalScale = new Vector3(2, 2, 1);
+        test.Frames(1);
+        Assert.Equal(new Vector2(7, 8), new Vector2(eye.Transform.Position.X, eye.Transform.Position.Y));
+    }
+
     [Fact]
     public void A_constraint_runs_after_the_animation_and_a_driving_follower_moves_its_bone()
     {
