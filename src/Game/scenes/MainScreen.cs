@@ -159,6 +159,14 @@ public static class MainScreen
         {
             var eye = new SceneObject(figure.World, bone, figure.Transform);
             eye.AddComponent(new BoneFollower { Mode = BoneFollowMode.DriveBone, BoneName = bone });
+
+            // The constraint takes the eyes' resting places when it is created, which comes before
+            // the followers (children) are enabled and land on their bones: place them now.
+            if (figure.GetComponent<SkeletonRenderer>()?.Skeleton?.FindBone(bone) is { } b)
+            {
+                eye.Transform.LocalPosition = new Vector3(b.WorldPosition, 0f);
+            }
+
             eyes.Add(eye.Transform);
         }
 

@@ -149,6 +149,9 @@ public sealed class BoneFollower : Component
 
         if (bone != null)
         {
+            // A skeleton instance just made has not posed its bones yet: pose them from their
+            // current values, so the object lands on its bone and not on the skeleton's origin.
+            skeleton!.UpdateWorldTransforms();
             TakeBonePlacement();
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Model;
 using Zirafel.Game.Tests.TestSupport;
+using Zirafel.Platform.Animation;
 using Zirafel.Platform.Art;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Input;
@@ -53,6 +54,23 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal([true, false, false], game.Transform.Children.Select(c => c.Owner.ActiveSelf));
         Assert.Same(test.World.Find("Main Camera"), ViewCamera.Main!.SceneObject);
         Assert.DoesNotContain(test.Log, l => !l.StartsWith("Info", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_main_princess_pops_in_with_her_pupils_in_her_eyes()
+    {
+        test.RunFor(2.5);
+
+        SceneObject figure = test.World.Find("PrincessFigure")!;
+        Skeleton skeleton = figure.GetComponent<SkeletonRenderer>()!.Skeleton!;
+        foreach (string name in new[] { "eye_left", "eye_right" })
+        {
+            Transform eye = figure.Transform.Children.Single(c => c.Owner.Name == name);
+            Vector2 rest = skeleton.FindBone(name)!.WorldPosition;
+            float away = Vector2.Distance(rest, new Vector2(eye.LocalPosition.X, eye.LocalPosition.Y));
+            Assert.True(away <= 0.06f, $"{name} is {away} from its bone");
+            Assert.True(rest.Y > 2f, $"{name}'s bone at {rest}: in her head, not at her feet");
+        }
     }
 
     [Fact]
