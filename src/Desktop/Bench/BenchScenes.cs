@@ -15,11 +15,17 @@ public static class BenchScenes
     {
         [StressScene.BenchName] = StressScene.Build,
         [HallBenchScene.BenchName] = HallBenchScene.Build,
+        [BoothBenchScene.BenchName] = BoothBenchScene.Build,
     };
 
-    /// <summary>The budget of a bench scene: the hall's own, the stress scene's for every other.</summary>
+    /// <summary>
+    /// The budget of a bench scene: the hall's own, also taken for the booth's edit screen (a game
+    /// screen of the same kind: a backdrop, a picture and its animated stickers); the stress scene's
+    /// for every other.
+    /// </summary>
     internal static BenchBudget BudgetOf(string name) =>
         string.Equals(name, HallBenchScene.BenchName, StringComparison.OrdinalIgnoreCase)
+        || string.Equals(name, BoothBenchScene.BenchName, StringComparison.OrdinalIgnoreCase)
             ? new BenchBudget(UpdateMs: 2.0, DrawMs: 6.0)
             : new BenchBudget(UpdateMs: 1.0, DrawMs: 4.0);
 
