@@ -4,6 +4,7 @@ using Zirafel.Platform.Audio;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 using Zirafel.Platform.Storage;
+using Zirafel.Platform.Tests.Audio;
 
 namespace Zirafel.Game.Tests.audio;
 
@@ -13,8 +14,8 @@ public sealed class MusicManagerTests : IDisposable
 
     private readonly GameTestWorld world = new(Frame);
     private readonly FakeAudioBackend backend = new();
-    private readonly AudioClip defaultClip = AudioClipLoader.Load("default", TestWav.Mono())!;
-    private readonly AudioClip[] trackClips = [AudioClipLoader.Load("t0", TestWav.Mono())!, AudioClipLoader.Load("t1", TestWav.Mono())!];
+    private readonly AudioClip defaultClip = AudioClipLoader.Load("default", WavBuilder.Mono())!;
+    private readonly AudioClip[] trackClips = [AudioClipLoader.Load("t0", WavBuilder.Mono())!, AudioClipLoader.Load("t1", WavBuilder.Mono())!];
 
     public MusicManagerTests()
     {

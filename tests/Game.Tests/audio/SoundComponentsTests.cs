@@ -1,6 +1,7 @@
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Scene;
+using Zirafel.Platform.Tests.Audio;
 
 namespace Zirafel.Game.Tests.audio;
 
@@ -8,7 +9,7 @@ public sealed class SoundComponentsTests : IDisposable
 {
     private readonly GameTestWorld world = new();
     private readonly FakeAudioBackend backend = new();
-    private readonly AudioClip clip = AudioClipLoader.Load("Game/sounds/pop", TestWav.Mono())!;
+    private readonly AudioClip clip = AudioClipLoader.Load("Game/sounds/pop", WavBuilder.Mono())!;
 
     public SoundComponentsTests()
     {

@@ -1,8 +1,8 @@
 using Model;
-using Zirafel.Game.Tests.audio;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.Tests.Audio;
 
 namespace Zirafel.Game.Tests.localisation;
 
@@ -157,7 +157,7 @@ public sealed class MultilanguageSoundsTests : IDisposable
     {
         foreach (string name in names)
         {
-            resources.Add($"{root}MultilangSounds/{language}/{name}.wav", TestWav.Mono());
+            resources.Add($"{root}MultilangSounds/{language}/{name}.wav", WavBuilder.Mono());
         }
     }
 }

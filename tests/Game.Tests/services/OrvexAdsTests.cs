@@ -1,3 +1,4 @@
+using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Scene;
 
 namespace Zirafel.Game.Tests.services;
@@ -5,7 +6,7 @@ namespace Zirafel.Game.Tests.services;
 public sealed class OrvexAdsTests : IDisposable
 {
     private readonly ServicesRig rig = new();
-    private readonly ServiceHttpServer server = new();
+    private readonly LoopbackHttpServer server = new();
     private readonly MoreAppsRig apps;
 
     public OrvexAdsTests()

@@ -1,4 +1,5 @@
 using System.Text;
+using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.UI;
 
@@ -9,7 +10,7 @@ public sealed class PrivacyPolicyTests : IDisposable
     private const string PolicyPath = "/assets/privacy-policy.txt";
 
     private readonly ServicesRig rig = new();
-    private readonly ServiceHttpServer server = new();
+    private readonly LoopbackHttpServer server = new();
     private readonly MainModel model;
     private readonly UiText label;
     private readonly SceneObject policyModal = Inactive("PrivacyPolicyModal");

@@ -57,9 +57,9 @@ internal sealed class ServicesRig : IDisposable
     /// (whose "/probe" answers like a working network unless <paramref name="network"/> is false),
     /// with a short time-out.
     /// </summary>
-    public void UseServer(ServiceHttpServer server, bool network = true, double timeoutSeconds = 1.5)
+    public void UseServer(LoopbackHttpServer server, bool network = true, double timeoutSeconds = 1.5)
     {
-        server.Answer("/probe", network ? 200 : 503, ServiceHttpServer.ProbePage);
+        server.Answer("/probe", network ? 200 : 503, LoopbackHttpServer.ProbePage);
         PlatformServices.HttpProbe = new HttpClientProbe(TimeSpan.FromSeconds(timeoutSeconds), TimeSpan.FromSeconds(timeoutSeconds));
         PlatformServices.NetworkProbeUrl = server.Url("/probe");
         PlatformServices.Downloads = new HttpClientDownloader(TimeSpan.FromSeconds(timeoutSeconds), TimeSpan.FromSeconds(timeoutSeconds));

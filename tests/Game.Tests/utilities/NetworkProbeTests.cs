@@ -8,7 +8,7 @@ namespace Zirafel.Game.Tests.utilities;
 
 public sealed class NetworkProbeTests : IDisposable
 {
-    private const string Page = """<!doctype html><html itemscope="" itemtype="http://schema.org/WebPage" lang="en"><head>""";
+    private const string Page = LoopbackHttpServer.ProbePage;
 
     private readonly GameTestWorld world = new();
     private readonly LoopbackHttpServer server = new();

@@ -2,7 +2,10 @@ using System.Buffers.Binary;
 
 namespace Zirafel.Platform.Tests.Audio;
 
-/// <summary>Builds small WAV files in memory, with optional extra chunks and a lying data size.</summary>
+/// <summary>
+/// Builds small WAV files in memory, with optional extra chunks and a lying data size. The game and
+/// stress tests compile this same file.
+/// </summary>
 internal static class WavBuilder
 {
     public static byte[] Build(ushort format, int channels, int sampleRate, int bitsPerSample, byte[] data,
@@ -41,6 +44,10 @@ internal static class WavBuilder
         file.Write(body.ToArray());
         return file.ToArray();
     }
+
+    /// <summary>A valid 16-bit mono PCM clip of <paramref name="samples"/> samples (a quiet saw wave), for tests that only need a clip to load.</summary>
+    public static byte[] Mono(int samples = 441, int sampleRate = 44100) =>
+        Build(1, 1, sampleRate, 16, Pcm16([.. Enumerable.Range(0, samples).Select(i => (short)(i % 100 * 100))]));
 
     public static byte[] Pcm16(params short[] samples)
     {

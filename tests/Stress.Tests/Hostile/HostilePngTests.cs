@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
+using Zirafel.Platform.Tests.Imaging;
 using Zirafel.Stress.Tests.Support;
 
 namespace Zirafel.Stress.Tests.Hostile;

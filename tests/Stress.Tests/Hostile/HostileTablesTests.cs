@@ -4,6 +4,7 @@ using Zirafel.Platform.Audio;
 using Zirafel.Platform.Resources;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.Tests.Audio;
 using Zirafel.Stress.Tests.Support;
 
 namespace Zirafel.Stress.Tests.Hostile;
@@ -30,7 +31,7 @@ public sealed class HostileTablesTests : IDisposable
     {
         this.output = output;
         resources = Path.Combine(sandbox.Folder, "res");
-        byte[] wav = TinyWav();
+        byte[] wav = WavBuilder.Mono(samples: 2205, sampleRate: 22050);
         foreach (string language in (string[])["ENG", "SPA"])
         {
             Directory.CreateDirectory(Path.Combine(resources, "Game", "MultilangSounds", language));
@@ -143,28 +144,4 @@ public sealed class HostileTablesTests : IDisposable
     }
 
     private static string Short(string text) => text.Length <= 40 ? text : text[..40] + $"… ({text.Length} chars)";
-
-    /// <summary>A 16-bit mono WAV of 0.1 s of silence.</summary>
-    private static byte[] TinyWav()
-    {
-        const int rate = 22050;
-        const int samples = rate / 10;
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8);
-        w.Write(36 + (samples * 2));
-        w.Write("WAVEfmt "u8);
-        w.Write(16);
-        w.Write((short)1);
-        w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
-        w.Write((short)2);
-        w.Write((short)16);
-        w.Write("data"u8);
-        w.Write(samples * 2);
-        w.Write(new byte[samples * 2]);
-        w.Flush();
-        return stream.ToArray();
-    }
 }

@@ -1,5 +1,5 @@
 using Zirafel.Platform.Services;
-using Zirafel.Stress.Tests.Hostile;
+using Zirafel.Platform.Tests.Imaging;
 
 namespace Zirafel.Stress.Tests.Monkey;
 

@@ -3,16 +3,18 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Zirafel.Game.Tests.services;
+namespace Zirafel.Game.Tests.TestSupport;
 
 /// <summary>
-/// An HTTP/1.1 server on 127.0.0.1 for the services' tests. Each path answers in one way: a canned
-/// answer, a stall (headers never come until the server is disposed or released), an endless body,
-/// or a small gzip body that inflates to many megabytes. Unknown paths get 404. It counts the
-/// requests of every path.
+/// An HTTP/1.1 server on 127.0.0.1 (a free port) for tests that reach the network. Each path answers
+/// in one way: a canned answer, a redirect, a stall (headers never come until the server is disposed
+/// or released), an endless body, or a small gzip body that inflates to many megabytes. Every answer
+/// closes the connection; unknown paths get 404. It counts the requests of every path and serves
+/// until disposed.
 /// </summary>
-public sealed class ServiceHttpServer : IDisposable
+public sealed class LoopbackHttpServer : IDisposable
 {
+    /// <summary>A page that the network probe takes as the internet answering.</summary>
     public const string ProbePage = """<!doctype html><html itemscope="" itemtype="http://schema.org/WebPage" lang="en"><head>""";
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
@@ -23,7 +25,7 @@ public sealed class ServiceHttpServer : IDisposable
     private readonly Task serving;
     private int stalled;
 
-    public ServiceHttpServer()
+    public LoopbackHttpServer()
     {
         listener.Start();
         serving = Task.Run(ServeAsync);
@@ -53,13 +55,17 @@ public sealed class ServiceHttpServer : IDisposable
         }
     }
 
-    public ServiceHttpServer Answer(string path, int status, byte[] body, string contentType = "application/octet-stream") =>
+    public LoopbackHttpServer Answer(string path, int status, byte[] body, string contentType = "application/octet-stream") =>
         Route(path, (stream, token) => WriteAsync(stream, status, body, $"Content-Type: {contentType}\r\n", token));
 
-    public ServiceHttpServer Answer(string path, int status, string body) => Answer(path, status, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+    public LoopbackHttpServer Answer(string path, int status, string body) => Answer(path, status, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+
+    /// <summary>A 302 to <paramref name="location"/> (absolute, or relative to this server).</summary>
+    public LoopbackHttpServer Redirect(string path, string location) =>
+        Route(path, (stream, token) => WriteAsync(stream, 302, [], $"Location: {location}\r\n", token));
 
     /// <summary>Never answers until <see cref="Release"/> or disposal; then closes the connection.</summary>
-    public ServiceHttpServer Stall(string path) => Route(path, async (_, token) =>
+    public LoopbackHttpServer Stall(string path) => Route(path, async (_, token) =>
     {
         Interlocked.Increment(ref stalled);
         try
@@ -73,7 +79,7 @@ public sealed class ServiceHttpServer : IDisposable
     });
 
     /// <summary>Sends a 200 with no length and an endless body.</summary>
-    public ServiceHttpServer StreamForever(string path) => Route(path, async (stream, token) =>
+    public LoopbackHttpServer StreamForever(string path) => Route(path, async (stream, token) =>
     {
         await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: image/png\r\nConnection: close\r\n\r\n"), token);
         byte[] chunk = new byte[8192];
@@ -85,7 +91,7 @@ public sealed class ServiceHttpServer : IDisposable
     });
 
     /// <summary>A 200 whose gzip body inflates to <paramref name="inflatedBytes"/> zero bytes.</summary>
-    public ServiceHttpServer DecompressionBomb(string path, int inflatedBytes = 64 << 20)
+    public LoopbackHttpServer DecompressionBomb(string path, int inflatedBytes = 64 << 20)
     {
         using var packed = new MemoryStream();
         using (var gzip = new GZipStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
@@ -130,7 +136,7 @@ public sealed class ServiceHttpServer : IDisposable
         await stream.WriteAsync(body, token);
     }
 
-    private ServiceHttpServer Route(string path, Func<NetworkStream, CancellationToken, Task> answer)
+    private LoopbackHttpServer Route(string path, Func<NetworkStream, CancellationToken, Task> answer)
     {
         lock (routes)
         {
