@@ -49,26 +49,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         voice.Loop = source.Loop;
         if (!Silent)
         {
-            try
-            {
-                SoundEffect effect = EffectOf(clip);
-                if (voice.Instance == null || voice.Effect != effect || voice.Instance.IsDisposed)
-                {
-                    voice.Instance?.Dispose();
-                    voice.Instance = effect.CreateInstance();
-                    voice.Effect = effect;
-                }
-
-                SoundEffectInstance instance = voice.Instance;
-                instance.Stop();
-                instance.IsLooped = source.Loop;
-                instance.Volume = source.Mute ? 0f : source.Volume;
-                instance.Play();
-            }
-            catch (Exception e) when (IsPlaybackFailure(e))
-            {
-                Report(source, e);
-            }
+            Guarded(source, (source, voice, clip), static s => Restart(s.source, s.voice, s.clip));
         }
 
         voice.Started();
@@ -78,15 +59,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     {
         if (source.BackendState is Voice voice)
         {
-            try
-            {
-                voice.Instance?.Stop();
-            }
-            catch (Exception e) when (IsPlaybackFailure(e))
-            {
-                Report(source, e);
-            }
-
+            Guarded(source, voice, static v => v.Instance?.Stop());
             voice.Stopped();
         }
     }
@@ -95,15 +68,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     {
         if (source.BackendState is Voice voice)
         {
-            try
-            {
-                voice.Instance?.Pause();
-            }
-            catch (Exception e) when (IsPlaybackFailure(e))
-            {
-                Report(source, e);
-            }
-
+            Guarded(source, voice, static v => v.Instance?.Pause());
             voice.Paused();
         }
     }
@@ -158,15 +123,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     {
         if (source.BackendState is Voice voice)
         {
-            try
-            {
-                voice.Instance?.Dispose();
-            }
-            catch (Exception e) when (IsPlaybackFailure(e))
-            {
-                Report(source, e);
-            }
-
+            Guarded(source, voice, static v => v.Instance?.Dispose());
             voice.Instance = null;
             voice.Stopped();
             source.BackendState = null;
@@ -212,9 +169,44 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         return effect;
     }
 
-    // OpenAL calls are written out in place rather than passed as lambdas, so that playing and
-    // stopping a sound makes no closure: a failure (a lost device, too many voices) is logged
-    // through these two and the game goes on.
+    /// <summary>
+    /// (Re)starts the source's instance from the beginning, making a new one when the clip changed
+    /// or the old one was disposed.
+    /// </summary>
+    private static void Restart(AudioSource source, Voice voice, AudioClip clip)
+    {
+        SoundEffect effect = EffectOf(clip);
+        if (voice.Instance == null || voice.Effect != effect || voice.Instance.IsDisposed)
+        {
+            voice.Instance?.Dispose();
+            voice.Instance = effect.CreateInstance();
+            voice.Effect = effect;
+        }
+
+        SoundEffectInstance instance = voice.Instance;
+        instance.Stop();
+        instance.IsLooped = source.Loop;
+        instance.Volume = source.Mute ? 0f : source.Volume;
+        instance.Play();
+    }
+
+    /// <summary>
+    /// Makes one OpenAL call for <paramref name="source"/>; a failure (a lost device, too many
+    /// voices) is logged and the game goes on. Callers pass static lambdas and their state as an
+    /// argument, so playing and stopping a sound makes no closure.
+    /// </summary>
+    private static void Guarded<TState>(AudioSource source, TState state, Action<TState> call)
+    {
+        try
+        {
+            call(state);
+        }
+        catch (Exception e) when (IsPlaybackFailure(e))
+        {
+            Report(source, e);
+        }
+    }
+
     private static bool IsPlaybackFailure(Exception e) =>
         e is InstancePlayLimitException or NoAudioHardwareException or InvalidOperationException or ArgumentException;
 

@@ -1,5 +1,4 @@
 using Zirafel.Platform.Graphics;
-using Zirafel.Platform.Logging;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
@@ -43,9 +42,7 @@ public sealed class FadeLocalTransition : Component
     [NotCloned]
     public FadeOutCallback? fadeCompleteCallback;
 
-    private Action<DrawList>? overlay;
-    private bool firstFrameDone;
-    private bool missingTextureReported;
+    private readonly FadeOverlayPass pass = new(nameof(FadeLocalTransition));
 
     /// <summary>A callback with no arguments and no result.</summary>
     public delegate void FadeOutCallback();
@@ -76,23 +73,13 @@ public sealed class FadeLocalTransition : Component
 
     public bool isComplete() => isFadeComplete;
 
-    protected override void OnEnabled()
-    {
-        overlay ??= DrawOverlay;
-        SceneObject.World.DrawingOverlays += overlay;
-    }
+    protected override void OnEnabled() => pass.Attach(SceneObject.World, DrawOverlay);
 
-    protected override void OnDisabled()
-    {
-        if (overlay != null)
-        {
-            SceneObject.World.DrawingOverlays -= overlay;
-        }
-    }
+    protected override void OnDisabled() => pass.Detach(SceneObject.World);
 
     protected override void OnFirstFrame()
     {
-        firstFrameDone = true;
+        pass.MarkFirstFrameDone();
 
         // A fade begun before this moment keeps going.
         if (!isActive)
@@ -125,20 +112,6 @@ public sealed class FadeLocalTransition : Component
         }
     }
 
-    private void DrawOverlay(DrawList list)
-    {
-        if (!firstFrameDone && !isActive)
-        {
-            return;
-        }
-
-        alpha = Math.Clamp(alpha + (fadeSpeed * fadeDir * GameClock.Delta), 0f, 1f);
-        if (fadeOutTexture == null && !missingTextureReported)
-        {
-            missingTextureReported = true;
-            EngineLog.Error($"FadeLocalTransition {Name} has no fade texture; it covers the screen with black.");
-        }
-
-        FadeOverlay.Draw(list, fadeOutTexture, alpha, drawDepth);
-    }
+    private void DrawOverlay(DrawList list) =>
+        alpha = pass.Step(list, Name, isActive, alpha, fadeSpeed, fadeDir, fadeOutTexture, drawDepth);
 }

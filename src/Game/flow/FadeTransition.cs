@@ -1,5 +1,4 @@
 using Zirafel.Platform.Graphics;
-using Zirafel.Platform.Logging;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
@@ -46,11 +45,9 @@ public sealed class FadeTransition : Component
     [NotCloned]
     public FadeOutCallback? fadeCompleteCallback;
 
+    private readonly FadeOverlayPass pass = new(nameof(FadeTransition));
     private SceneWorld? world;
-    private Action<DrawList>? overlay;
     private Action<SceneDefinition>? sceneLoaded;
-    private bool firstFrameDone;
-    private bool missingTextureReported;
 
     /// <summary>A callback with no arguments and no result.</summary>
     public delegate void FadeOutCallback();
@@ -98,19 +95,9 @@ public sealed class FadeTransition : Component
         world.Scenes.Loaded += sceneLoaded;
     }
 
-    protected override void OnEnabled()
-    {
-        overlay ??= DrawOverlay;
-        SceneObject.World.DrawingOverlays += overlay;
-    }
+    protected override void OnEnabled() => pass.Attach(SceneObject.World, DrawOverlay);
 
-    protected override void OnDisabled()
-    {
-        if (overlay != null)
-        {
-            SceneObject.World.DrawingOverlays -= overlay;
-        }
-    }
+    protected override void OnDisabled() => pass.Detach(SceneObject.World);
 
     protected override void OnDestroyed()
     {
@@ -122,7 +109,7 @@ public sealed class FadeTransition : Component
 
     protected override void OnFirstFrame()
     {
-        firstFrameDone = true;
+        pass.MarkFirstFrameDone();
         if (!isActive)
         {
             SceneObject.SetActive(false);
@@ -176,21 +163,6 @@ public sealed class FadeTransition : Component
         }
     }
 
-    private void DrawOverlay(DrawList list)
-    {
-        // Before its first frame an idle fade is on its way to being deactivated: it draws nothing.
-        if (!firstFrameDone && !isActive)
-        {
-            return;
-        }
-
-        alpha = Math.Clamp(alpha + (fadeSpeed * fadeDir * GameClock.Delta), 0f, 1f);
-        if (fadeOutTexture == null && !missingTextureReported)
-        {
-            missingTextureReported = true;
-            EngineLog.Error($"FadeTransition {Name} has no fade texture; it covers the screen with black.");
-        }
-
-        FadeOverlay.Draw(list, fadeOutTexture, alpha, drawDepth);
-    }
+    private void DrawOverlay(DrawList list) =>
+        alpha = pass.Step(list, Name, isActive, alpha, fadeSpeed, fadeDir, fadeOutTexture, drawDepth);
 }

@@ -67,20 +67,11 @@ public class AnimateGameObject : Component
     /// <summary>The component's current tween (not the swing's first half).</summary>
     public Tween? tweener;
 
-    private ReplayableTween? replayable;
+    private readonly AnimationTween own = new();
     private float swingSign = 1f;
 
     /// <summary>Plays the current tween from its beginning, delay included, even after it has completed.</summary>
-    public void Play()
-    {
-        if (replayable == null)
-        {
-            return;
-        }
-
-        replayable.Replay();
-        tweener = replayable.Current;
-    }
+    public void Play() => tweener = own.Replay() ?? tweener;
 
     /// <summary>Pauses the current tween.</summary>
     public void Pause() => tweener?.Pause();
@@ -169,43 +160,12 @@ public class AnimateGameObject : Component
         };
     }
 
-    private void keep(Func<Tween> make, Action restoreStart)
+    private void keep(Func<Tween> make, Action restoreStart) => tweener = own.Keep(make, restoreStart, setCofig);
+
+    /// <summary>The common set-up of the component's tween, which becomes its current tween.</summary>
+    private void setCofig(Tween tween)
     {
-        replayable = new ReplayableTween(make, restoreStart, t =>
-        {
-            tweener = t;
-            setCofig();
-        });
-        tweener = replayable.Current;
-    }
-
-    /// <summary>The common set-up of the component's tween.</summary>
-    private void setCofig()
-    {
-        if (tweener == null)
-        {
-            return;
-        }
-
-        if (ease is EaseType e)
-        {
-            tweener.SetEase(e);
-        }
-
-        if (repeat)
-        {
-            tweener.SetLoops(infinite ? -1 : loops, loopType);
-        }
-
-        if (delay > 0f)
-        {
-            tweener.SetDelay(delay);
-        }
-
-        tweener.SetLabel("general_" + Name);
-        if (!playInit)
-        {
-            tweener.Pause();
-        }
+        tweener = tween;
+        AnimationTween.Configure(tween, ease, repeat, infinite, loops, loopType, delay, "general_" + Name, playInit, null);
     }
 }

@@ -91,20 +91,11 @@ public class AnimateUI : Component
     /// <summary>A non-repeating run has completed; the set-up runs again when the component is next enabled.</summary>
     public bool runAgain;
 
-    private ReplayableTween? replayable;
+    private readonly AnimationTween own = new();
     private float swingSign = 1f;
 
     /// <summary>Plays the current tween from its beginning, delay included, even after it has completed.</summary>
-    public void play()
-    {
-        if (replayable == null)
-        {
-            return;
-        }
-
-        replayable.Replay();
-        tweener = replayable.Current;
-    }
+    public void play() => tweener = own.Replay() ?? tweener;
 
     /// <summary>Pauses the current tween.</summary>
     public void stop() => tweener?.Pause();
@@ -170,9 +161,7 @@ public class AnimateUI : Component
         bool alongX = transitionOrientation == OrientationType.X;
         float b = alongX ? Transform.LocalPosition.X : Transform.LocalPosition.Y;
         float halfWay = b + (swingSign * transitionRange * 0.5f);
-        Tween half = alongX
-            ? Transform.TweenLocalPositionX(halfWay, duration * 0.5f)
-            : Transform.TweenLocalPositionY(halfWay, duration * 0.5f);
+        Tween half = tweenLocal(alongX, halfWay, duration * 0.5f);
         if (ease is EaseType e)
         {
             half.SetEase(e);
@@ -181,25 +170,23 @@ public class AnimateUI : Component
         half.OnComplete(alongX ? continueTransitionAnimX : continueTransitionAnimY);
     }
 
-    private void continueTransitionAnimX()
+    private void continueTransitionAnimX() => continueTransition(alongX: true);
+
+    private void continueTransitionAnimY() => continueTransition(alongX: false);
+
+    /// <summary>The full swing back across the rest position, flipping at every turn.</summary>
+    private void continueTransition(bool alongX)
     {
-        float c = Transform.LocalPosition.X;
+        float c = alongX ? Transform.LocalPosition.X : Transform.LocalPosition.Y;
         invertSprite();
         float end = c - (swingSign * transitionRange);
         keep(
-            () => Transform.TweenLocalPositionX(end, duration).OnLoopComplete(invertSprite),
-            () => Transform.LocalPosition = Transform.LocalPosition with { X = c });
+            () => tweenLocal(alongX, end, duration).OnLoopComplete(invertSprite),
+            () => Transform.LocalPosition = alongX ? Transform.LocalPosition with { X = c } : Transform.LocalPosition with { Y = c });
     }
 
-    private void continueTransitionAnimY()
-    {
-        float c = Transform.LocalPosition.Y;
-        invertSprite();
-        float end = c - (swingSign * transitionRange);
-        keep(
-            () => Transform.TweenLocalPositionY(end, duration).OnLoopComplete(invertSprite),
-            () => Transform.LocalPosition = Transform.LocalPosition with { Y = c });
-    }
+    private Tween tweenLocal(bool alongX, float end, float seconds) =>
+        alongX ? Transform.TweenLocalPositionX(end, seconds) : Transform.TweenLocalPositionY(end, seconds);
 
     /// <summary>Mirrors the element about the swing's axis, when <see cref="transitionBackEffect"/> is set.</summary>
     private void invertSprite()
@@ -222,48 +209,13 @@ public class AnimateUI : Component
         Transform.EulerAngles = angles;
     }
 
-    private void keep(Func<Tween> make, Action restoreStart)
+    private void keep(Func<Tween> make, Action restoreStart) => tweener = own.Keep(make, restoreStart, setCofig);
+
+    /// <summary>The common set-up of the component's tween, which becomes its current tween.</summary>
+    private void setCofig(Tween tween)
     {
-        replayable = new ReplayableTween(make, restoreStart, t =>
-        {
-            tweener = t;
-            setCofig();
-        });
-        tweener = replayable.Current;
-    }
-
-    /// <summary>The common set-up of the component's tween.</summary>
-    private void setCofig()
-    {
-        if (tweener == null)
-        {
-            return;
-        }
-
-        if (ease is EaseType e)
-        {
-            tweener.SetEase(e);
-        }
-
-        if (repeat)
-        {
-            tweener.SetLoops(infinite ? -1 : loops, loopType);
-        }
-        else
-        {
-            tweener.OnComplete(isComplete);
-        }
-
-        if (delay > 0f)
-        {
-            tweener.SetDelay(delay);
-        }
-
-        tweener.SetLabel("general_ui_" + Name);
-        if (!playInit)
-        {
-            tweener.Pause();
-        }
+        tweener = tween;
+        AnimationTween.Configure(tween, ease, repeat, infinite, loops, loopType, delay, "general_ui_" + Name, playInit, isComplete);
     }
 
     private void isComplete() => runAgain = true;

@@ -1,5 +1,3 @@
-using System.Net;
-
 namespace Zirafel.Platform.Services;
 
 /// <summary>
@@ -21,18 +19,7 @@ public sealed class HttpClientDownloader : IHttpDownloads, IDisposable
     public HttpClientDownloader(TimeSpan? connectTimeout = null, TimeSpan? totalTimeout = null)
     {
         TotalTimeout = totalTimeout ?? HttpClientProbe.DefaultTotalTimeout;
-        var handler = new SocketsHttpHandler
-        {
-            ConnectTimeout = connectTimeout ?? HttpClientProbe.DefaultConnectTimeout,
-            AllowAutoRedirect = false,
-            UseCookies = false,
-            UseProxy = false,
-            AutomaticDecompression = DecompressionMethods.All,
-            MaxResponseHeadersLength = 64,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("Zirafel/1.0");
+        client = GuardedHttp.CreateClient(connectTimeout);
     }
 
     public TimeSpan TotalTimeout { get; }
@@ -40,9 +27,9 @@ public sealed class HttpClientDownloader : IHttpDownloads, IDisposable
     public Task<HttpDownload> GetAsync(Uri url, int maxBytes)
     {
         ArgumentNullException.ThrowIfNull(url);
-        if (!HttpClientProbe.IsAllowedAddress(url))
+        if (GuardedHttp.Refusal(url) is string refusal)
         {
-            return Task.FromResult(HttpDownload.Failed($"refused to ask {Describe(url)}: only HTTPS addresses are asked"));
+            return Task.FromResult(HttpDownload.Failed(refusal));
         }
 
         int limit = Math.Clamp(maxBytes, 0, MaxBytesLimit);
@@ -51,33 +38,17 @@ public sealed class HttpClientDownloader : IHttpDownloads, IDisposable
 
     public void Dispose() => client.Dispose();
 
-    /// <summary>The address without its credentials, query or fragment, for log lines.</summary>
-    internal static string Describe(Uri url) =>
-        url.IsAbsoluteUri ? $"{url.Scheme}://{url.Host}{(url.IsDefaultPort ? "" : ":" + url.Port)}{url.AbsolutePath}" : "a relative address";
-
-    private static Uri? RedirectTarget(HttpResponseMessage response, Uri current)
-    {
-        int status = (int)response.StatusCode;
-        if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location == null)
-        {
-            return null;
-        }
-
-        Uri location = response.Headers.Location;
-        return location.IsAbsoluteUri ? location : new Uri(current, location);
-    }
-
     private static async Task<HttpDownload> ReadBodyAsync(HttpResponseMessage response, Uri url, int limit, CancellationToken deadline)
     {
         int status = (int)response.StatusCode;
         if (status is < 200 or > 299)
         {
-            return HttpDownload.Failed($"{Describe(url)} answered {status}", status);
+            return HttpDownload.Failed($"{GuardedHttp.Describe(url)} answered {status}", status);
         }
 
         if (response.Content.Headers.ContentLength is long declared && declared > limit)
         {
-            return HttpDownload.Failed($"{Describe(url)} sent {declared} bytes, more than the {limit} allowed", status);
+            return HttpDownload.Failed($"{GuardedHttp.Describe(url)} sent {declared} bytes, more than the {limit} allowed", status);
         }
 
         await using Stream stream = await response.Content.ReadAsStreamAsync(deadline).ConfigureAwait(false);
@@ -93,7 +64,7 @@ public sealed class HttpClientDownloader : IHttpDownloads, IDisposable
 
             if (body.Length + read > limit)
             {
-                return HttpDownload.Failed($"{Describe(url)} sent more than the {limit} bytes allowed", status);
+                return HttpDownload.Failed($"{GuardedHttp.Describe(url)} sent more than the {limit} bytes allowed", status);
             }
 
             body.Write(buffer, 0, read);
@@ -110,20 +81,15 @@ public sealed class HttpClientDownloader : IHttpDownloads, IDisposable
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, current);
                 using HttpResponseMessage response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
-                Uri? next = RedirectTarget(response, current);
+                Uri? next = GuardedHttp.RedirectTarget(response, current);
                 if (next == null)
                 {
                     return await ReadBodyAsync(response, url, limit, deadline.Token).ConfigureAwait(false);
                 }
 
-                if (redirects == HttpClientProbe.MaxRedirects)
+                if (GuardedHttp.RedirectRefusal(url, redirects, next) is string redirectRefusal)
                 {
-                    return HttpDownload.Failed($"{Describe(url)} redirected more than {HttpClientProbe.MaxRedirects} times");
-                }
-
-                if (!HttpClientProbe.IsAllowedAddress(next))
-                {
-                    return HttpDownload.Failed($"{Describe(url)} redirected to {Describe(next)}, which is not an HTTPS address");
+                    return HttpDownload.Failed(redirectRefusal);
                 }
 
                 current = next;
@@ -131,12 +97,12 @@ public sealed class HttpClientDownloader : IHttpDownloads, IDisposable
         }
         catch (OperationCanceledException)
         {
-            return HttpDownload.Failed($"{Describe(url)} did not answer within {TotalTimeout.TotalSeconds:0.#} s");
+            return HttpDownload.Failed(GuardedHttp.TimedOut(url, TotalTimeout));
         }
         catch (Exception ex)
         {
             // Whatever the connection or the decoder throws, the download only fails.
-            return HttpDownload.Failed($"{Describe(url)} could not be fetched: {ex.Message}");
+            return HttpDownload.Failed($"{GuardedHttp.Describe(url)} could not be fetched: {ex.Message}");
         }
     }
 }

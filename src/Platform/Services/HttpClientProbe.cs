@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text;
 
 namespace Zirafel.Platform.Services;
@@ -27,33 +26,20 @@ public sealed class HttpClientProbe : IHttpProbe, IDisposable
     public HttpClientProbe(TimeSpan? connectTimeout = null, TimeSpan? totalTimeout = null)
     {
         TotalTimeout = totalTimeout ?? DefaultTotalTimeout;
-        var handler = new SocketsHttpHandler
-        {
-            ConnectTimeout = connectTimeout ?? DefaultConnectTimeout,
-            AllowAutoRedirect = false,
-            UseCookies = false,
-            UseProxy = false,
-            AutomaticDecompression = DecompressionMethods.All,
-            MaxResponseHeadersLength = 64,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("Zirafel/1.0");
+        client = GuardedHttp.CreateClient(connectTimeout);
     }
 
     public TimeSpan TotalTimeout { get; }
 
     /// <summary>HTTPS anywhere; plain HTTP only to a loopback address (127.0.0.0/8, ::1, localhost).</summary>
-    public static bool IsAllowedAddress(Uri? url) =>
-        url != null && url.IsAbsoluteUri &&
-        (url.Scheme == Uri.UriSchemeHttps || (url.Scheme == Uri.UriSchemeHttp && url.IsLoopback));
+    public static bool IsAllowedAddress(Uri? url) => GuardedHttp.IsAllowedAddress(url);
 
     public HttpProbeResponse Get(Uri url, int maxBodyChars)
     {
         ArgumentNullException.ThrowIfNull(url);
-        if (!IsAllowedAddress(url))
+        if (GuardedHttp.Refusal(url) is string refusal)
         {
-            return HttpProbeResponse.Failed($"refused to ask {Describe(url)}: only HTTPS addresses are asked");
+            return HttpProbeResponse.Failed(refusal);
         }
 
         using var deadline = new CancellationTokenSource(TotalTimeout);
@@ -64,20 +50,15 @@ public sealed class HttpClientProbe : IHttpProbe, IDisposable
             {
                 using var request = new HttpRequestMessage(HttpMethod.Get, current);
                 using HttpResponseMessage response = client.Send(request, HttpCompletionOption.ResponseHeadersRead, deadline.Token);
-                Uri? next = RedirectTarget(response, current);
+                Uri? next = GuardedHttp.RedirectTarget(response, current);
                 if (next == null)
                 {
                     return new HttpProbeResponse((int)response.StatusCode, ReadBody(response, maxBodyChars, deadline.Token));
                 }
 
-                if (redirects == MaxRedirects)
+                if (GuardedHttp.RedirectRefusal(url, redirects, next) is string redirectRefusal)
                 {
-                    return HttpProbeResponse.Failed($"{Describe(url)} redirected more than {MaxRedirects} times");
-                }
-
-                if (!IsAllowedAddress(next))
-                {
-                    return HttpProbeResponse.Failed($"{Describe(url)} redirected to {Describe(next)}, which is not an HTTPS address");
+                    return HttpProbeResponse.Failed(redirectRefusal);
                 }
 
                 current = next;
@@ -85,27 +66,15 @@ public sealed class HttpClientProbe : IHttpProbe, IDisposable
         }
         catch (OperationCanceledException)
         {
-            return HttpProbeResponse.Failed($"{Describe(url)} did not answer within {TotalTimeout.TotalSeconds:0.#} s");
+            return HttpProbeResponse.Failed(GuardedHttp.TimedOut(url, TotalTimeout));
         }
         catch (Exception ex) when (ex is HttpRequestException or IOException or ObjectDisposedException or InvalidOperationException or NotSupportedException or DecoderFallbackException)
         {
-            return HttpProbeResponse.Failed($"{Describe(url)} could not be asked: {ex.Message}");
+            return HttpProbeResponse.Failed($"{GuardedHttp.Describe(url)} could not be asked: {ex.Message}");
         }
     }
 
     public void Dispose() => client.Dispose();
-
-    private static Uri? RedirectTarget(HttpResponseMessage response, Uri current)
-    {
-        int status = (int)response.StatusCode;
-        if (status is not (301 or 302 or 303 or 307 or 308) || response.Headers.Location == null)
-        {
-            return null;
-        }
-
-        Uri location = response.Headers.Location;
-        return location.IsAbsoluteUri ? location : new Uri(current, location);
-    }
 
     private static string ReadBody(HttpResponseMessage response, int maxBodyChars, CancellationToken deadline)
     {
@@ -143,8 +112,4 @@ public sealed class HttpClientProbe : IHttpProbe, IDisposable
 
         return new UTF8Encoding(false);
     }
-
-    /// <summary>The address without its credentials, query or fragment, for log lines.</summary>
-    private static string Describe(Uri url) =>
-        url.IsAbsoluteUri ? $"{url.Scheme}://{url.Host}{(url.IsDefaultPort ? "" : ":" + url.Port)}{url.AbsolutePath}" : "a relative address";
 }
