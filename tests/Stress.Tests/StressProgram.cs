@@ -67,6 +67,10 @@ public static class StressProgram
                 Console.Out.WriteLine(Measure.RoundTripMeasure.Run(Option(rest, "--count", 30)));
                 return 0;
 
+            case "resident":
+                Console.Out.WriteLine(Measure.ResidentBreakdown.Of(Option(rest, "--pid", Environment.ProcessId)));
+                return 0;
+
             case "headless-frames":
                 Console.Out.WriteLine(Measure.HeadlessFrameMeasure.Run(Option(rest, "--frames", 2000)));
                 return 0;
@@ -100,6 +104,7 @@ public static class StressProgram
         "       dotnet Zirafel.Stress.Tests.dll game-kills [--kills N] [--seed S] [--lanes L]\n" +
         "       dotnet Zirafel.Stress.Tests.dll startup [--runs N]\n" +
         "       dotnet Zirafel.Stress.Tests.dll round-trips [--count N]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll resident [--pid N]\n" +
         "       dotnet Zirafel.Stress.Tests.dll headless-frames [--frames N]\n" +
         "       dotnet Zirafel.Stress.Tests.dll monkey [--seed FIRST] [--seeds N] [--events N]";
 

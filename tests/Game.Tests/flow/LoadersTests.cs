@@ -100,19 +100,28 @@ public sealed class LoadersTests : IDisposable
     [Fact]
     public void SceneLoader_pulses_with_the_app_time_from_its_first_frame_and_loads_after_1_5_seconds()
     {
-        // The app has been running a while before the loader's scene starts.
+        // The app has been running a while before the loader's scene starts. The game clock goes on
+        // from wherever earlier worlds left it, so the warm-up also runs on until the app-time phase
+        // is mid-wave: a loader counting from its own scene's start (phase near 0) then shows a
+        // clearly different alpha.
         game.RunFor(0.7);
+        while (SceneLoader.PingPong(GameClock.Time, 1f) is < 0.3f or > 0.8f)
+        {
+            game.RunFrame();
+        }
+
         SpriteRenderer? text = null;
         var scenes = new FlowScenes(World, w =>
         {
             text = new SceneObject(w, "Text").Add(new SpriteRenderer { Color = new ColorF(1f, 0.5f, 0.25f, 1f) });
             new SceneObject(w, "Loader").Add(new SceneLoader { scene = FlowScenes.TARGET, loadingText = text });
         });
+        float loadedAt = GameClock.Time;
         World.RunFrame();
         float start = GameClock.Time;
         Assert.Equal(SceneLoader.PingPong(GameClock.Time, 1f), text!.Color.A, 5);
         Assert.Equal((1f, 0.5f, 0.25f), (text.Color.R, text.Color.G, text.Color.B));
-        Assert.NotEqual(SceneLoader.PingPong(GameClock.Time - 0.7f, 1f), text.Color.A, 2);
+        Assert.NotEqual(SceneLoader.PingPong(GameClock.Time - loadedAt, 1f), text.Color.A, 1);
 
         game.RunFor(1.4);
         Assert.Empty(scenes.Loads);

@@ -7,7 +7,7 @@ namespace Zirafel.Platform.Tests.Imaging;
 /// Writes PNG files byte by byte, so that a test can make colour types and headers that no encoder
 /// here writes: any declared size, colour type, bit depth and interlace; a palette; pixel data that
 /// is short, long, or compressed from far more bytes than the header promises; chunks with wrong
-/// checksums or absurd lengths. The stress tests compile this same file.
+/// checksums or absurd lengths. The stress and play tests compile this same file.
 /// </summary>
 internal static class PngBuilder
 {

@@ -37,16 +37,7 @@ public sealed class PlayRun : IDisposable
     /// <summary>Runs the game with a scenario (null: none) and more arguments; waits for it to end or for the timeout.</summary>
     public PlayResult Run(string? scenario, IEnumerable<string>? arguments = null, TimeSpan? timeout = null, bool fixedStep = true)
     {
-        var start = new ProcessStartInfo(ZirafelExecutable.Path)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            WorkingDirectory = WorkDirectory,
-        };
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(DataDirectory);
+        ProcessStartInfo start = GameLaunch.StartInfo(display.Display, DataDirectory, WorkDirectory);
         if (fixedStep)
         {
             start.ArgumentList.Add("--fixed-step");
@@ -68,18 +59,12 @@ public sealed class PlayRun : IDisposable
 
         string config = PathOf("alsoft.conf");
         File.WriteAllText(config, $"[general]\ndrivers=wave\nchannels=stereo\nsample-type=int16\nfrequency=44100\n\n[wave]\nfile={AudioFile}\n");
-        start.Environment["DISPLAY"] = display.Display;
         start.Environment["ALSOFT_DRIVERS"] = "wave";
         start.Environment["ALSOFT_CONF"] = config;
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.StandardInput.Close();
+        using Process process = GameLaunch.Start(start, line => Append(stdout, line), line => Append(stderr, line));
 
         bool exited = process.WaitForExit(timeout ?? DefaultTimeout);
         if (!exited)
@@ -116,13 +101,8 @@ public sealed class PlayRun : IDisposable
         }
     }
 
-    private static void Append(StringBuilder target, string? line)
+    private static void Append(StringBuilder target, string line)
     {
-        if (line == null)
-        {
-            return;
-        }
-
         lock (target)
         {
             target.Append(line).Append('\n');

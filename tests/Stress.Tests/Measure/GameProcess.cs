@@ -11,30 +11,15 @@ public sealed class GameProcess : IDisposable
 
     public GameProcess(string display, string dataDirectory, string workDirectory, params string[] arguments)
     {
-        var start = new ProcessStartInfo(ZirafelExecutable.Path)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            WorkingDirectory = workDirectory,
-        };
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDirectory);
+        ProcessStartInfo start = GameLaunch.StartInfo(display, dataDirectory, workDirectory);
         foreach (string argument in arguments)
         {
             start.ArgumentList.Add(argument);
         }
 
-        start.Environment["DISPLAY"] = display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
         Started = Stopwatch.StartNew();
-        process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        process.OutputDataReceived += (_, e) => Append(e.Data);
-        process.ErrorDataReceived += (_, e) => Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.StandardInput.Close();
+        process = GameLaunch.Start(start, Append, Append);
     }
 
     /// <summary>Runs from just before the process was started.</summary>
@@ -89,13 +74,8 @@ public sealed class GameProcess : IDisposable
     private static long Kb(string line) =>
         long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
 
-    private void Append(string? line)
+    private void Append(string line)
     {
-        if (line == null)
-        {
-            return;
-        }
-
         lock (Output)
         {
             Output.Add(line);

@@ -22,6 +22,7 @@ public static class RoundTripMeasure
         File.WriteAllText(scenario, Script(roundTrips));
         var rssAtTrip = new List<double>();
         double peak = 0;
+        ResidentBreakdown atLastTrip = default;
         using (var game = new GameProcess(display.Display, data, root, "--fixed-step", "60", "--seed", "5", "--scene", "2", "--window", "1280x720", "--scenario", scenario))
         {
             string album = new DataRoot(data).AlbumIndexPath;
@@ -35,6 +36,10 @@ public static class RoundTripMeasure
                 {
                     last = now;
                     rssAtTrip.Add(rss);
+                    if (rssAtTrip.Count == roundTrips)
+                    {
+                        atLastTrip = ResidentBreakdown.Of(game.Id);
+                    }
                 }
 
                 Thread.Sleep(20);
@@ -48,10 +53,13 @@ public static class RoundTripMeasure
         }
 
         Directory.Delete(root, recursive: true);
-        double at10 = rssAtTrip[9];
-        double at30 = rssAtTrip[Math.Min(29, rssAtTrip.Count - 1)];
+        int trips = rssAtTrip.Count;
+        int from = Math.Min(10, trips);
+        double atFrom = rssAtTrip[from - 1];
+        double atLast = rssAtTrip[trips - 1];
         var text = new StringBuilder();
-        text.Append(CultureInfo.InvariantCulture, $"{rssAtTrip.Count} booth round trips at 1280x720: peak resident {peak:0.0} MB; resident after round trip 1 {rssAtTrip[0]:0.0} MB, 10 {at10:0.0} MB, {Math.Min(30, rssAtTrip.Count)} {at30:0.0} MB (growth 10→30 {at30 - at10:+0.0;-0.0} MB)");
+        text.Append(CultureInfo.InvariantCulture, $"{trips} booth round trips at 1280x720: peak resident {peak:0.0} MB; resident after round trip 1 {rssAtTrip[0]:0.0} MB, {from} {atFrom:0.0} MB, {trips} {atLast:0.0} MB (growth {from}→{trips} {atLast - atFrom:+0.0;-0.0} MB)");
+        text.Append(CultureInfo.InvariantCulture, $"\n  resident set at the last round trip: {atLastTrip}");
         text.Append("\n  resident at each round trip (MB): ").AppendJoin(" ", rssAtTrip.Select(r => r.ToString("0", CultureInfo.InvariantCulture)));
         return text.ToString();
     }
