@@ -10,7 +10,7 @@ namespace Zirafel.Desktop.Rendering;
 /// not the GPU texture: the cache disposes that when it gives the copy up, and MonoGame does when
 /// both are collected.
 /// </summary>
-internal sealed class GpuTexture(Texture2D? texture, int version, int width, int height)
+internal sealed class GpuTexture(Texture2D? texture, int version, int width, int height) : Zirafel.Platform.Rendering.IResidentCopy
 {
     /// <summary>The uploaded copy; null once the cache gave it up, or when the GPU refused the texture.</summary>
     public Texture2D? Texture { get; private set; } = texture;

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework.Graphics;
 using Zirafel.Platform.Logging;
+using Zirafel.Platform.Rendering;
 using EngineTexture = Zirafel.Platform.Graphics.Texture;
 
 namespace Zirafel.Desktop.Rendering;
@@ -31,10 +32,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
     // MonoGame deletes a disposed texture a frame or two later; the C heap is trimmed after that.
     private const int TrimDelayFrames = 3;
 
-    private static readonly Comparison<GpuTexture> DrawnLongestAgoFirst =
-        static (a, b) => a.LastDrawnFrame.CompareTo(b.LastDrawnFrame);
-
-    private readonly List<GpuTexture> resident = [];
+    private readonly ResidentCopies<GpuTexture> resident = new(BudgetBytes, KeepFrames);
     private long frame;
     private long trimAtFrame = -1;
 
@@ -42,7 +40,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
     public long CreatedCount { get; private set; }
 
     /// <summary>The bytes the GPU copies take now.</summary>
-    public long ResidentBytes { get; private set; }
+    public long ResidentBytes => resident.ResidentBytes;
 
     /// <summary>Called as the backend begins a frame.</summary>
     public void BeginFrame() => frame++;
@@ -56,22 +54,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
             App.NativeHeap.Trim();
         }
 
-        if (ResidentBytes <= BudgetBytes)
-        {
-            return;
-        }
-
-        resident.Sort(DrawnLongestAgoFirst);
-        int evicted = 0;
-        while (evicted < resident.Count && ResidentBytes > BudgetBytes && resident[evicted].LastDrawnFrame < frame - KeepFrames + 1)
-        {
-            GpuTexture gpu = resident[evicted++];
-            ResidentBytes -= gpu.Bytes;
-            gpu.Evict();
-        }
-
-        resident.RemoveRange(0, evicted);
-        if (evicted > 0)
+        if (resident.EvictOverBudget(frame) > 0)
         {
             trimAtFrame = frame + TrimDelayFrames;
         }
@@ -104,9 +87,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
             }
             else if (gpu.Texture != null)
             {
-                resident.Remove(gpu);
-                ResidentBytes -= gpu.Bytes;
-                gpu.Evict();
+                resident.Evict(gpu);
             }
         }
 
@@ -123,7 +104,6 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
             var gpu = new GpuTexture(uploaded, texture.Version, texture.Width, texture.Height) { LastDrawnFrame = frame };
             texture.BackendHandle = gpu;
             resident.Add(gpu);
-            ResidentBytes += gpu.Bytes;
             texture.ReleasePixels();
             return uploaded;
         }
