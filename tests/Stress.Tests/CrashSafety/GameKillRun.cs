@@ -114,37 +114,24 @@ public static class GameKillRun
     {
         string scenarioFile = Path.Combine(work, "scenario.txt");
         File.WriteAllText(scenarioFile, scenario);
-        var start = new ProcessStartInfo(ZirafelExecutable.Path)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            WorkingDirectory = work,
-        };
-        foreach (string argument in (string[])["--data-dir", dataDirectory, "--fixed-step", "60", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--scene", "2", "--scenario", scenarioFile])
+        ProcessStartInfo start = GameLaunch.StartInfo(display, dataDirectory, work);
+        foreach (string argument in (string[])["--fixed-step", "60", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--scene", "2", "--scenario", scenarioFile])
         {
             start.ArgumentList.Add(argument);
         }
 
-        start.Environment["DISPLAY"] = display;
         start.Environment["ALSOFT_DRIVERS"] = "null";
         var errors = new StringBuilder();
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, e) =>
+        using Process process = GameLaunch.Start(start, _ => { }, line =>
         {
-            if (e.Data != null && e.Data.StartsWith("[Error]", StringComparison.Ordinal))
+            if (line.StartsWith("[Error]", StringComparison.Ordinal))
             {
                 lock (errors)
                 {
-                    errors.Append(e.Data).Append(" | ");
+                    errors.Append(line).Append(" | ");
                 }
             }
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.StandardInput.Close();
+        });
 
         string album = new DataRoot(dataDirectory).AlbumIndexPath;
         DateTime last = File.Exists(album) ? File.GetLastWriteTimeUtc(album) : DateTime.MinValue;
