@@ -209,6 +209,21 @@ def balloon(sv, c1, c2, w=80, h=105, hl_op=0.75):
             hl_ellipse(cx - 14, 28, 8, 14, rot=25, opacity=hl_op)]
 
 
+STRING_W, STRING_H = 24, 62
+
+
+def balloon_string_d(turns=2.25, sway=6.0, curl=2.2):
+    """A short curled ribbon hanging from its top centre (where it meets the knot): a line that
+    swings side to side while it runs down and loops back up a little on every turn."""
+    top, bottom = 2.0, STRING_H - 2.5
+    n = int(turns * 40)
+    steps = [i / n * turns * 2 * math.pi for i in range(n + 1)]
+    drop = [t + curl * (1 - math.cos(t)) for t in steps]
+    k = (bottom - top) / max(drop)
+    pts = [(STRING_W / 2 + sway * math.sin(t), top + k * y) for t, y in zip(steps, drop)]
+    return "M" + " L".join("%s,%s" % (fmt(x), fmt(y)) for x, y in pts)
+
+
 def build():
     out = []
     for n in (1, 2, 3):
@@ -284,8 +299,8 @@ def build():
         sv = K.Svg("hall/balloon_" + nm, 80, 105)
         sv.add(balloon(sv, c1, c2))
         out.append(sv.save())
-    sv = K.Svg("hall/balloon_string", 20, 100)
-    sv.add(path("M10,2 C18,16 2,26 10,40 C18,54 2,64 10,78 C16,88 8,94 10,98", stroke=PLUM, sw=2.5))
+    sv = K.Svg("hall/balloon_string", STRING_W, STRING_H)
+    sv.add(path(balloon_string_d(), stroke=PLUM, sw=2.5))
     out.append(sv.save())
     sv = K.Svg("hall/balloon_burst", 140, 140)
     pts = []

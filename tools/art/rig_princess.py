@@ -517,8 +517,10 @@ def front_rig(name, folder, skins, scale=1.0, faces=True, point_arm=False, pupil
                                                                    path("M%s,%s l%s,-6" % (fmt(ex + sx * 12), fmt(ey - 12), fmt(sx * 7)), stroke=PLUM, sw=3)])(sv, None))
             rg.part("pupil_" + side, "pupil_" + side, lambda sv, ex=ex, ey=ey: sc(lambda s2, p: [ellipse(ex, ey + 1, 9.5, 12.5, fill=sv.lin(K.NIGHT_LIGHT, PLUM)),
                                                                                                  ellipse(ex + 2.5, ey - 4, 4, 4.5, fill=WHITE, stroke=None), circle(ex - 3, ey + 5, 2, fill=WHITE, stroke=None)])(sv, None))
-            per_skin(rg, "lid_" + side, "lid_" + side, sc(lambda sv, p, ex=ex, ey=ey: [ellipse(ex, ey, 16, 19, fill=sk(sv, p), stroke=None),
-                                                                                         path("M%s,%s Q%s,%s %s,%s" % (fmt(ex - 14), fmt(ey), fmt(ex), fmt(ey + 9), fmt(ex + 14), fmt(ey)), stroke=PLUM, sw=3.5)]), skins)
+            # the closed lid is the lid line alone: the blink hides the white and the pupil, so no
+            # skin-coloured cover (whose edge would show the white's outline around it) is needed
+            rg.part("lid_" + side, "lid_" + side, lambda sv, ex=ex, ey=ey: sc(lambda s2, p: [
+                path("M%s,%s Q%s,%s %s,%s" % (fmt(ex - 14), fmt(ey), fmt(ex), fmt(ey + 9), fmt(ex + 14), fmt(ey)), stroke=PLUM, sw=3.5)])(sv, None), setup=False)
             for s in rg.slots:
                 if s["name"] == "lid_" + side:
                     s["attachment"] = None
@@ -665,8 +667,11 @@ def build_main():
     a.rot("arm_left", (0, 0), (1.5, -4), (3.0, 0))
     a.rot("arm_right", (0, 0), (1.5, 4), (3.0, 0))
     a.rot("crown", (0, 0), (1.5, 2), (3.0, 0))
+    # the blink: the open eye (white and pupil) goes, the closed-lid line shows in its place
     for side in ("left", "right"):
         a.attach("lid_" + side, (0, None), (2.1, "lid_" + side), (2.22, None))
+        a.attach("eye_white_" + side, (0, "eye_white_" + side), (2.1, None), (2.22, "eye_white_" + side))
+        a.attach("pupil_" + side, (0, "pupil_" + side), (2.1, None), (2.22, "pupil_" + side))
     return rg.save()
 
 

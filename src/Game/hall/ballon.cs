@@ -33,10 +33,13 @@ public class ballon : Component
     /// <summary>The colours a balloon can have.</summary>
     public ColorF[] tono = [];
 
-    /// <summary>Bursts the balloon; bound to a touch on it. Its collider goes off, so a second touch cannot reach it.</summary>
+    /// <summary>
+    /// Bursts the balloon; bound to a touch on it. Its pictures (the balloon and any it carries, such
+    /// as its string) vanish at once and its collider goes off, so a second touch cannot reach it.
+    /// </summary>
     public void touch()
     {
-        if (GetComponent<SpriteRenderer>() is { } sprite)
+        foreach (SpriteRenderer sprite in SceneObject.GetComponentsInChildren<SpriteRenderer>())
         {
             sprite.Enabled = false;
         }

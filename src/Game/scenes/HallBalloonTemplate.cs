@@ -6,13 +6,18 @@ using Zirafel.Platform.Scene;
 
 /// <summary>
 /// The balloon template (kept inactive; the elf door's sequence clones it): a white balloon tinted
-/// by its colour list, a light floating rigid body, its burst effect and burst sound, and a touch
-/// that bursts it.
+/// by its colour list with a curly string under its knot, a light floating rigid body, its burst
+/// effect and burst sound, and a touch that bursts it.
 /// </summary>
 internal static class HallBalloonTemplate
 {
     /// <summary>Balloons float over everything in the room but the move controls.</summary>
     public const int BalloonOrder = 600;
+
+    /// <summary>Where the string's top sits, below the balloon's centre: just inside the bottom of the knot.</summary>
+    private const float StringTopY = -0.44f;
+
+    private static readonly Vector2 StringPivot = new(0.5f, 1f);
 
     /// <summary>The palette's balloon colours: rose, sky, butter, mint, lilac, raspberry.</summary>
     public static readonly ColorF[] Colours =
@@ -33,6 +38,11 @@ internal static class HallBalloonTemplate
         sprite.Sprite = SceneArt.Sprite("hall/balloon");
         sprite.SortingOrder = BalloonOrder;
         template.AddComponent<CircleCollider>().Radius = 0.42f;
+
+        // The string hangs from the knot, tucked just under it and drawn behind the balloon; as a
+        // child it floats, grows in and goes with the balloon, and keeps its own plum (no tint).
+        HallSceneParts.Sprite("String", template.Transform, "hall/balloon_string", new Vector3(0f, StringTopY, 0.01f), BalloonOrder - 1, pivot: StringPivot);
+
         RigidBody body = template.AddComponent<RigidBody>();
         body.GravityScale = -0.14f;
         body.Drag = 1.1f;

@@ -22,6 +22,12 @@ public static class MainScreen
 
     public const float FRAME_SCALE = 1.0f;
 
+    /// <summary>
+    /// How far above her object the princess stands: on the hill a little back from the bottom edge,
+    /// so her feet stay above the more-apps button in the bottom-right corner below her.
+    /// </summary>
+    public const float FIGURE_LIFT = 2.25f;
+
     // Orders on the "Default" layer: scenery 0..3, photo 5, frame art 6, stickers from 10 up, figures above.
     private const int PhotoOrder = 5;
     private const int FrameOrder = 6;
@@ -138,7 +144,7 @@ public static class MainScreen
         var princess = new SceneObject(screen.Owner.World, "Princess", screen);
         princess.Transform.LocalPosition = new Vector3(10.5f, -4.726925f, 0f);
         var figure = new SceneObject(screen.Owner.World, "PrincessFigure", princess.Transform);
-        figure.Transform.LocalPosition = new Vector3(-0.1f, 1.5f, 0f);
+        figure.Transform.LocalPosition = new Vector3(-0.1f, FIGURE_LIFT, 0f);
         SkeletonRenderer skeleton = figure.AddComponent<SkeletonRenderer>();
         skeleton.Loop = true;
         skeleton.AnimationName = "idle";

@@ -16,22 +16,31 @@ public static class MainScreenMoreApps
     private const float IconSize = 1.0f;
 
     /// <summary>
-    /// The button's distance from the view's edges: its 1.4 art and its 1.1 press pulse (radius 0.77)
-    /// stay clear of the edge, so the gold ring is never cut off.
+    /// The button is drawn a little under its art's size, so that in its corner it stays below the
+    /// princess's feet (<see cref="MainScreen.FIGURE_LIFT"/>); its touch area is still 1.26 across.
     /// </summary>
-    private const float EdgeMargin = 0.9f;
+    private const float ButtonScale = 0.9f;
+
+    private const float PressPulse = 1.1f;
+
+    /// <summary>
+    /// The button's distance from the view's edges: its 1.6 gold ring, at the top of its press pulse
+    /// (radius 0.8 × 0.9 × 1.1 = 0.79), stays inside the view, so the ring is never cut off.
+    /// </summary>
+    private const float EdgeMargin = 0.85f;
 
     public static OrvexAds Build(Transform screen)
     {
         SceneWorld world = screen.Owner.World;
         var button = new SceneObject(world, "MoreAppsButton", screen);
         button.Transform.LocalPosition = new Vector3(6.7f, -3.5f, 0f);
+        button.Transform.LocalScale = new Vector3(ButtonScale, ButtonScale, 1f);
         MainScreen.SpriteObject("MoreAppsBase", button.Transform, "ui/moreapps_button", Vector3.Zero, ButtonOrder);
         SpriteRenderer icon = MainScreen.SpriteObject("MoreAppsIcon", button.Transform, "ui/moreapps_icon", Vector3.Zero, ButtonOrder + 1);
         SpriteRenderer bottomFrame = MainScreen.SpriteObject("MoreAppsFrameBottom", button.Transform, "ui/moreapps_frame_a", Vector3.Zero, ButtonOrder + 2);
         SpriteRenderer topFrame = MainScreen.SpriteObject("MoreAppsFrameTop", button.Transform, "ui/moreapps_frame_b", Vector3.Zero, ButtonOrder + 2);
         topFrame.Enabled = false;
-        ButtonWorld touch = MainScreen.MakeTouchable(button, "sounds/button", 1.1f, new Vector2(1.4f, 1.4f));
+        ButtonWorld touch = MainScreen.MakeTouchable(button, "sounds/button", ButtonScale * PressPulse, new Vector2(1.4f, 1.4f));
         touch.time = 0.15f;
 
         // The panel starts (and hides the button) when its component is created, so it is configured first.

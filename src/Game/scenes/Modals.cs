@@ -13,10 +13,11 @@ using static ModalsParts;
 /// parchment with the three number words and a 3×3 keypad 1–9), the parents' corner, the privacy
 /// policy, no network and camera denied. Each slides in from the top when activated; a shared dimmed
 /// backdrop stops touches reaching the view while one is open. Built inactive.
-/// Stable names: "Modals", "ModalDim", "ParentalGate", "GateNumber0" to "GateNumber2", "GateKey1" to
-/// "GateKey9" (the key showing that digit), "GateCloseButton", "PrivacyPolicyModal",
-/// "PrivacyPolicyText", "PrivacyCloseButton", "NoNetworkModal", "NoNetworkOkButton",
-/// "CameraDeniedModal", "CameraDeniedOkButton", and the parents' corner's (<see cref="ParentsCorner"/>).
+/// Stable names: "Modals", "ModalDim" (its shade over the view: "ModalDimView"), "ParentalGate",
+/// "GateNumber0" to "GateNumber2", "GateKey1" to "GateKey9" (the key showing that digit),
+/// "GateCloseButton", "PrivacyPolicyModal", "PrivacyPolicyText", "PrivacyCloseButton",
+/// "NoNetworkModal", "NoNetworkOkButton", "CameraDeniedModal", "CameraDeniedOkButton", and the
+/// parents' corner's (<see cref="ParentsCorner"/>).
 /// </summary>
 public static class Modals
 {
@@ -36,7 +37,10 @@ public static class Modals
         canvas.AddComponent<UiCanvas>().SortOrder = CANVAS_ORDER;
         AudioSource click = Sound(canvas, "sounds/button");
         ModalDimmer dimmer = canvas.AddComponent<ModalDimmer>();
-        UiImage dim = Tint("ModalDim", canvas.Transform, Vector2.Zero, new Vector2(4000f, 4000f), DimColor);
+        // The backdrop stops touches anywhere in the window, bars included, but darkens only the
+        // view: the canvas's reference screen, which is where the cameras draw.
+        UiImage dim = Tint("ModalDim", canvas.Transform, Vector2.Zero, new Vector2(4000f, 4000f), ColorF.Clear);
+        Tint("ModalDimView", dim.Transform, Vector2.Zero, new Vector2(UiCanvas.ReferenceWidth, UiCanvas.ReferenceHeight), DimColor);
         dim.SceneObject.SetActive(false);
         dimmer.dim = dim.SceneObject;
 

@@ -112,6 +112,20 @@ public sealed class HallSceneTests : IDisposable
         test.RunFor(0.4);
         Assert.Equal(GameControllerHall.ElfDoorOpen, hall.elfDoor.Transform.LocalPosition);
         Assert.InRange(hall.pos!.Transform.Children.Count(c => c.Owner.Exists), 3, 5);
+
+        // Each balloon has grown in with its string hanging from its knot; a burst takes both.
+        test.RunFor(0.6);
+        ballon balloon = hall.pos.Transform.Children.First(c => c.Owner.Exists).Owner.GetComponent<ballon>()!;
+        SpriteRenderer body = balloon.GetComponent<SpriteRenderer>()!;
+        SpriteRenderer line = balloon.SceneObject.GetComponentsInChildren<SpriteRenderer>().Single(r => r != body);
+        Assert.NotNull(line.Sprite);
+        Assert.InRange(line.Bounds.YMax, body.Bounds.Y, body.Bounds.Y + 0.2f);
+        Assert.True(line.Bounds.Y < body.Bounds.Y - 0.5f, $"the string {line.Bounds} hangs below the balloon {body.Bounds}");
+        Assert.Equal(body.Bounds.Center.X, line.Bounds.Center.X, 0.01f);
+
+        balloon.touch();
+        Assert.False(body.Enabled);
+        Assert.False(line.Enabled);
     }
 
     private SceneObject? FindAnywhere(string name)

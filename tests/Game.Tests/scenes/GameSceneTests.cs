@@ -8,6 +8,7 @@ using Zirafel.Platform.Input;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.UI;
 using ScreenSwitcher = global::Game;
 
 namespace Zirafel.Game.Tests.scenes;
@@ -144,21 +145,100 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_more_apps_button_and_its_press_pulse_stay_inside_the_view_in_its_corner()
+    public void The_more_apps_button_and_its_press_pulse_stay_inside_the_view_in_its_corner_clear_of_the_princess()
     {
         Zirafel.Platform.Core.ScreenInfo.Set(1280, 720);
-        test.RunFor(0.1);
+        test.RunFor(2.5); // the princess has slid into her place
         OrvexAds panel = test.World.FindFirst<OrvexAds>()!;
         panel.adjustMoreAppsButton(OrvexAds.PANEL_POSITION.BOTTOM_RIGHT);
 
         ViewCamera camera = ViewCamera.Main!;
         Vector3 topRight = camera.ScreenToWorld(new Vector3(1280, 720, 0));
         Vector3 bottomLeft = camera.ScreenToWorld(Vector3.Zero);
-        Vector3 at = panel.buttonMoreApps!.Transform.Position;
-        float reach = 0.7f * 1.1f;
+        SceneObject button = panel.buttonMoreApps!;
+        Vector3 at = button.Transform.Position;
+
+        // The widest of its pictures (the gold ring) at the top of its press pulse.
+        float rest = button.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Max(r => r.Bounds.Width / 2f);
+        float reach = rest * button.GetComponent<ButtonWorld>()!.scale / button.Transform.LocalScale.X;
+        Assert.True(reach > 0.6f, $"the button's reach {reach} is its whole ring");
         Assert.InRange(at.X + reach, at.X, topRight.X);
         Assert.InRange(at.Y - reach, bottomLeft.Y, at.Y);
         Assert.True(at.X > topRight.X - 1.5f && at.Y < bottomLeft.Y + 1.5f, "the button stands in the bottom-right corner");
+
+        // Through a whole idle loop (she breathes, tilts and swings her arms) no part of her comes
+        // within the pulsing button's reach.
+        SkeletonRenderer princess = test.World.Find("PrincessFigure")!.GetComponent<SkeletonRenderer>()!;
+        for (int step = 0; step < 12; step++)
+        {
+            RectF her = princess.Bounds;
+            var nearest = Vector2.Clamp(new Vector2(at.X, at.Y), her.Min, her.Max);
+            float gap = Vector2.Distance(nearest, new Vector2(at.X, at.Y)) - reach;
+            Assert.True(gap > 0f, $"the button at {at} reaches {-gap} into the princess at {her}");
+            test.RunFor(0.25);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 1024)] // bars above and below the view
+    [InlineData(1920, 800)] // bars left and right
+    public void On_a_window_of_another_shape_the_more_apps_button_stands_in_the_views_corner_not_in_a_bar(int width, int height)
+    {
+        Zirafel.Platform.Core.ScreenInfo.Set(width, height);
+        test.RunFor(0.1);
+        OrvexAds panel = test.World.FindFirst<OrvexAds>()!;
+        panel.adjustMoreAppsButton(OrvexAds.PANEL_POSITION.BOTTOM_RIGHT);
+
+        ViewCamera camera = ViewCamera.Main!;
+        RectF view = camera.PixelRect;
+        Vector3 topRight = camera.ScreenToWorld(new Vector3(view.XMax, view.YMax, 0));
+        Vector3 bottomLeft = camera.ScreenToWorld(new Vector3(view.X, view.Y, 0));
+        Vector3 at = panel.buttonMoreApps!.Transform.Position;
+        Assert.InRange(at.X, topRight.X - 1.5f, topRight.X - 0.5f);
+        Assert.InRange(at.Y, bottomLeft.Y + 0.5f, bottomLeft.Y + 1.5f);
+    }
+
+    [Fact]
+    public void An_open_modal_darkens_only_the_view_yet_stops_touches_on_the_bars_too()
+    {
+        Zirafel.Platform.Core.ScreenInfo.Set(1280, 1024); // a bar of 152 px above and below the view
+        test.RunFor(0.1);
+        test.World.FindFirst<ParentalControl>()!.SceneObject.SetActive(true);
+        test.RunFor(0.1);
+
+        SceneObject dim = test.World.Find("ModalDim")!;
+        Assert.True(dim.ActiveInHierarchy);
+        var shaded = new List<RectF>();
+        foreach (UiImage image in dim.GetComponentsInChildren<UiImage>())
+        {
+            if (image.Color.A > 0f)
+            {
+                shaded.Add(OnScreen(image.GetComponent<UiRect>()!));
+            }
+        }
+
+        RectF view = ViewCamera.Main!.PixelRect;
+        Assert.Equal((0f, 152f, 1280f, 720f), (view.X, view.Y, view.Width, view.Height));
+        RectF shade = Assert.Single(shaded);
+        Assert.Equal(view.X, shade.X, 0.5f);
+        Assert.Equal(view.Y, shade.Y, 0.5f);
+        Assert.Equal(view.XMax, shade.XMax, 0.5f);
+        Assert.Equal(view.YMax, shade.YMax, 0.5f);
+        Assert.True(UiSystem.IsPointerOverUi(new Vector2(640f, 1000f)), "a tap on the top bar is stopped");
+        Assert.True(UiSystem.IsPointerOverUi(new Vector2(20f, 20f)), "a tap on the bottom bar is stopped");
+    }
+
+    /// <summary>The screen rectangle (pixels, origin bottom-left) an unturned UI element covers.</summary>
+    private static RectF OnScreen(UiRect rect)
+    {
+        RectF local = rect.LocalRect;
+        Vector2 min = Vector2.Transform(local.Min, rect.ToCanvas);
+        Vector2 max = Vector2.Transform(local.Max, rect.ToCanvas);
+        RectF canvas = UiCanvas.ScreenRect;
+        float s = UiCanvas.ScaleFactor;
+        return RectF.FromMinMax(
+            new Vector2(canvas.X + (min.X * s), canvas.Y + (min.Y * s)),
+            new Vector2(canvas.X + (max.X * s), canvas.Y + (max.Y * s)));
     }
 
     private List<ButtonWorld> AllButtons()
