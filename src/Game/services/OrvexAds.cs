@@ -142,8 +142,11 @@ public partial class OrvexAds : Component
             return;
         }
 
-        Vector3 topRight = camera.ScreenToWorld(new Vector3(Zirafel.Platform.Core.ScreenInfo.Width, Zirafel.Platform.Core.ScreenInfo.Height, 0f));
-        Vector3 bottomLeft = camera.ScreenToWorld(Vector3.Zero);
+        // The corners of what the camera shows: the whole window on a 16:9 screen, and inside the
+        // black bars on any other shape (the window's own corners would put the button in a bar).
+        RectF view = camera.PixelRect;
+        Vector3 topRight = camera.ScreenToWorld(new Vector3(view.XMax, view.YMax, 0f));
+        Vector3 bottomLeft = camera.ScreenToWorld(new Vector3(view.X, view.Y, 0f));
         if (spriteRenderBottomFrame != null)
         {
             spriteRenderBottomFrame.Enabled = false;
