@@ -35,8 +35,8 @@ public static class BoothBenchScene
     public static void Build(SceneWorld world)
     {
         GameRandom.Seed(20240613);
-        BuildCamera(world);
-        SceneObject loadScreen = BuildCover(world, out SceneObject circleTransition);
+        GameScene.BuildCamera(world);
+        SceneObject loadScreen = GameScene.BuildCover(world, out SceneObject circleTransition);
 
         // The switcher is only there because the booth keeps a reference to it; it stays inactive so
         // that it never opens a screen: the bench opens the edit screen itself.
@@ -100,32 +100,6 @@ public static class BoothBenchScene
         booth.createItem(template.Owner, item);
         template.LocalPosition = restPosition;
         template.LocalScale = restScale;
-    }
-
-    /// <summary>The main camera as the game scene has it: 15 units wide, boxed to 16:9.</summary>
-    private static void BuildCamera(SceneWorld world)
-    {
-        var camera = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        ViewCamera view = camera.AddComponent<ViewCamera>();
-        view.OrthographicSize = 4.22f;
-        view.Background = new ColorF(0.357f, 0.227f, 0.431f, 1f);
-        camera.AddComponent<ScaleWidthCamera>().targetWidth = GameScene.VIEW_WIDTH;
-        camera.AddComponent<CameraResolution>();
-    }
-
-    /// <summary>The shared transition cover, lifted (inactive, its circle wipe open), as it is once the booth has uncovered itself.</summary>
-    private static SceneObject BuildCover(SceneWorld world, out SceneObject circleTransition)
-    {
-        var loadScreen = new SceneObject(world, "LoadScreen");
-        circleTransition = new SceneObject(world, "CircleTransition", loadScreen.Transform);
-        circleTransition.Transform.LocalScale = new Vector3(5f);
-        CircleWipeMask wipe = circleTransition.AddComponent<CircleWipeMask>();
-        wipe.BaseRadius = 2f;
-        wipe.Color = new ColorF(0.357f, 0.227f, 0.431f, 1f);
-        wipe.SortingLayerName = GameScene.COVER_LAYER;
-        loadScreen.SetActive(false);
-        return loadScreen;
     }
 
     /// <summary>A colourful generated picture: soft diagonal bands and a round face in the middle.</summary>

@@ -33,7 +33,8 @@ public static class GameScene
         Modals.AddMainModel(world, Modals.Build(world, main, booth));
     }
 
-    private static ViewCamera BuildCamera(SceneWorld world)
+    /// <summary>The main camera: 15 units wide, boxed to 16:9 (the booth bench builds the same).</summary>
+    internal static ViewCamera BuildCamera(SceneWorld world)
     {
         var camera = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
@@ -51,7 +52,7 @@ public static class GameScene
     /// The cover every screen closes before it asks for the next one and the opened screen lifts:
     /// inactive, its circle wipe open (scale 5 clears the whole view; 0 covers it).
     /// </summary>
-    private static SceneObject BuildCover(SceneWorld world, out SceneObject circleTransition)
+    internal static SceneObject BuildCover(SceneWorld world, out SceneObject circleTransition)
     {
         var loadScreen = new SceneObject(world, "LoadScreen");
         circleTransition = new SceneObject(world, "CircleTransition", loadScreen.Transform);
