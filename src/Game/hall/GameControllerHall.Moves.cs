@@ -15,10 +15,10 @@ public partial class GameControllerHall
 
     private static readonly WaitSeconds MoveLock = new(0.4f);
 
-    /// <summary>Moves the camera one block right; bound to the next control.</summary>
+    /// <summary>Moves the camera one block right; bound to the next control. Refused while the hall is leaving for the booth.</summary>
     public void nextHall()
     {
-        if (currentBlock == BLOCKS || isInTutorial)
+        if (currentBlock == BLOCKS || isInTutorial || leaving)
         {
             return;
         }
@@ -42,10 +42,10 @@ public partial class GameControllerHall
         StartSequence(enableButtonCollider());
     }
 
-    /// <summary>Moves the camera one block left; bound to the previous control.</summary>
+    /// <summary>Moves the camera one block left; bound to the previous control. Refused while the hall is leaving for the booth.</summary>
     public void previousHall()
     {
-        if (currentBlock == 1 || isInTutorial)
+        if (currentBlock == 1 || isInTutorial || leaving)
         {
             return;
         }

@@ -69,6 +69,7 @@ public partial class GameControllerHall
         }
 
         inTransition = true;
+        leaving = true;
         button4?.Play();
         StopSequence("animateArmor");
         StopSequence("generatePrincess");

@@ -180,6 +180,10 @@ public partial class GameControllerHall : GameControllerBase
     /// <summary>The first-run tutorial is showing: moves and frame controls are refused.</summary>
     public bool isInTutorial;
 
+    // Between leaving for the booth and the next opening: a glide started now would carry the
+    // camera past the booth's opening.
+    private bool leaving;
+
     /// <summary>The princess generator was restarted after a princess's anger.</summary>
     public bool isGeneratePricessRun;
 
@@ -197,6 +201,7 @@ public partial class GameControllerHall : GameControllerBase
     {
         voice = false;
         isInTutorial = false;
+        leaving = false;
         isTaken = new bool[framePositions.Length];
         Array.Clear(hasPhoto);
         placeCamera((currentBlock - 1) * BLOCK_WIDTH);
@@ -339,10 +344,13 @@ public partial class GameControllerHall : GameControllerBase
         }
     }
 
+    // Whatever the camera was still doing (a glide between blocks, the booth's zoom-out) ends at its
+    // goal first, so it cannot move the camera on after the screen has placed it.
     private void placeCamera(float x)
     {
         if (camera != null)
         {
+            SceneObject.World.Tweens.KillAllOn(camera.SceneObject, complete: true);
             camera.Transform.Position = new Vector3(x, 0f, CAMERA_Z);
         }
     }
