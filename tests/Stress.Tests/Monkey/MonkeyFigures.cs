@@ -16,6 +16,9 @@ public sealed class MonkeyFigures
 
     public int ErrorLines { get; set; }
 
+    /// <summary>The first few distinct error lines of the run.</summary>
+    public List<string> ErrorKinds { get; } = [];
+
     /// <summary>Error lines that report an exception; each is a fault.</summary>
     public List<string> Exceptions { get; } = [];
 
@@ -72,6 +75,11 @@ public sealed class MonkeyFigures
         text.Append(c, $"pictures in the album {PicturesInAlbum}; ");
         text.Append(c, $"screens {string.Join(" ", ScreensSeen.Order(StringComparer.Ordinal))}; ");
         text.Append(c, $"controls pressed {ControlsPressed.Count}");
+        if (ErrorKinds.Count > 0)
+        {
+            text.Append(c, $"\n  error lines were: {string.Join(" | ", ErrorKinds)}");
+        }
+
         return text.ToString();
     }
 

@@ -71,6 +71,7 @@ public sealed class MonkeyRun
         finally
         {
             run.figures.ErrorLines = log.ErrorCount;
+            run.figures.ErrorKinds.AddRange(log.ErrorKinds);
             run.figures.Exceptions.AddRange(log.ExceptionLines);
             run.figures.PicturesInAlbum = StorageFrameData.frameData.pictures?.Count ?? 0;
             HeadlessGame.TearDown();

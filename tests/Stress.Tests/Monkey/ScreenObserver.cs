@@ -93,6 +93,10 @@ public sealed class ScreenObserver(SceneWorld world)
             text.Add(string.Create(CultureInfo.InvariantCulture, $"camera at {camera.Transform.Position.X:0.00},{camera.Transform.Position.Y:0.00} size {camera.OrthographicSize:0.00}"));
         }
 
+        GameControllerHall? hall = world.FindFirst<GameControllerHall>();
+        Game? switcher = world.FindFirst<Game>();
+        text.Add(string.Create(CultureInfo.InvariantCulture, $"open screen {Game.game} ({switcher?.actualGameController?.GetType().Name}); hall {(hall?.SceneObject.ActiveSelf == true ? "on" : "off")} at block {hall?.currentBlock}, in transition {GameControllerHall.inTransition}"));
+
         return string.Join("; ", text);
     }
 

@@ -12,9 +12,11 @@ namespace Zirafel.Stress.Tests.Support;
 public sealed partial class CapturedLog : IDisposable
 {
     private const int KeptLines = 2000;
+    private const int KeptErrorKinds = 8;
     private readonly object gate = new();
     private readonly List<string> lines = [];
     private readonly List<string> exceptions = [];
+    private readonly List<string> errorKinds = [];
 
     public CapturedLog()
     {
@@ -33,6 +35,18 @@ public sealed partial class CapturedLog : IDisposable
             lock (gate)
             {
                 return [.. exceptions];
+            }
+        }
+    }
+
+    /// <summary>The first few distinct error lines, so a run's figures can say what its errors were.</summary>
+    public IReadOnlyList<string> ErrorKinds
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. errorKinds];
             }
         }
     }
@@ -64,6 +78,10 @@ public sealed partial class CapturedLog : IDisposable
             if (level == LogLevel.Error)
             {
                 ErrorCount++;
+                if (errorKinds.Count < KeptErrorKinds && !errorKinds.Contains(message))
+                {
+                    errorKinds.Add(message);
+                }
                 if (CarriesException(message) && exceptions.Count < KeptLines)
                 {
                     exceptions.Add(message);
