@@ -185,17 +185,18 @@ public partial class GameControllerCamera
     }
 
     /// <summary>
-    /// Stores the confirmed picture: the hall frame's old stickers go, then the album record, the
-    /// photo file and the main photo. When the photo file cannot be written the main photo is left
-    /// as it was, so the main screen never points at a picture that is not there.
+    /// Stores the confirmed picture: the hall frame's old stickers go, then the photo file, the
+    /// album record and the main photo, in that order, so that the album never names a picture
+    /// whose photo is not on disk yet (a stop between the two keeps the photo and the album as it
+    /// was). When the photo file cannot be written nothing else is stored: the album keeps the
+    /// picture as it was and the main screen never points at a picture that is not there.
     /// </summary>
     private void storePicture()
     {
         destroyPhotoStickers();
-        savePositions();
         if (photo == null)
         {
-            EngineLog.Error($"There is no captured photo to store as photo {photo_id}; the main photo stays as it was.");
+            EngineLog.Error($"There is no captured photo to store as photo {photo_id}; the album and the main photo stay as they were.");
             return;
         }
 
@@ -203,10 +204,11 @@ public partial class GameControllerCamera
         Directory.CreateDirectory(PlatformServices.Data.PrivateDirectory);
         if (!CrashSafeFile.WriteAllBytes(path, photo))
         {
-            EngineLog.Error($"The photo {path} could not be written; the main photo stays as it was.");
+            EngineLog.Error($"The photo {path} could not be written; the album and the main photo stay as they were.");
             return;
         }
 
+        savePositions();
         PlatformServices.Settings.Set(MAIN_PHOTO_KEY, photo_id);
     }
 

@@ -101,6 +101,26 @@ public class FinishingTests
     }
 
     [Fact]
+    public void A_photo_that_cannot_be_written_leaves_the_album_and_the_main_photo_as_they_were()
+    {
+        using var rig = new BoothRig();
+        StorageFrameData.save(new PictureData { id = 3, stickers = [new StickerData { id = 1, x = 0.5f, scale = 1f, orderLayer = 12 }] });
+        string albumBefore = File.ReadAllText(StorageFrameData.filePath);
+        rig.OpenAndTake(photoId: 3);
+        rig.PlaceFromSlot(0, BoothRig.OnPicture());
+        rig.PlaceFromSlot(1, BoothRig.OnPicture(1f, 0f));
+
+        // A folder where the photo file should go: the photo cannot be written.
+        Directory.CreateDirectory(Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_3.png"));
+        rig.Booth.finishScreen();
+        rig.Booth.beginTransitionToHall(1);
+        rig.Test.RunFor(1.2);
+
+        Assert.Equal(albumBefore, File.ReadAllText(StorageFrameData.filePath));
+        Assert.False(PlatformServices.Settings.Contains("id_photo_main"));
+    }
+
+    [Fact]
     public void Leaving_without_confirming_writes_nothing()
     {
         using var rig = new BoothRig();

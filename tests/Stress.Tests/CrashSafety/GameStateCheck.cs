@@ -9,7 +9,8 @@ namespace Zirafel.Stress.Tests.CrashSafety;
 /// Checks a data root the real game was killed in. The album index must be exactly a document its
 /// writer produces (it parses, and writing what it holds gives back the same bytes), hold each frame
 /// at most once, and differ from the album before the run only in the frames the run stored
-/// pictures in (old or new, picture by picture). Every photo file must decode, the stored settings
+/// pictures in (old or new, picture by picture), and name no picture whose photo file is missing
+/// (the photo is written before the album). Every photo file must decode, the stored settings
 /// must parse as an object of integers, and no reader may have found a file to set aside as damaged.
 /// </summary>
 public static class GameStateCheck
@@ -36,6 +37,14 @@ public static class GameStateCheck
                 if (pictures.Select(p => p.id).Distinct().Count() != pictures.Count || pictures.Any(p => p.id is < 0 or > 5))
                 {
                     problems.Add($"files.json holds frames {string.Join(",", pictures.Select(p => p.id))}");
+                }
+
+                foreach (PictureData picture in pictures)
+                {
+                    if (!File.Exists(Path.Combine(root.PrivateDirectory, $"photo_{picture.id}.png")))
+                    {
+                        problems.Add($"files.json names the picture of frame {picture.id}, whose photo file is missing");
+                    }
                 }
 
                 GameState after = GameState.Read(dataDirectory);
