@@ -30,8 +30,15 @@ if (options.ScenarioFile != null)
 
 try
 {
-    using var game = new DesktopGame(options, scenario, Startup.RegisterScenes);
+    var game = new DesktopGame(options, scenario, Startup.RegisterScenes);
     game.Run();
+
+    // The process ends here without taking the window and its graphics device apart: everything
+    // the game keeps is already on disk (each write is complete when it returns), the system frees
+    // the rest, and Mesa's software renderer can deadlock joining its threads while the display
+    // closes, which would leave a process behind after its window has gone.
+    EngineLog.Info("Zirafel closed.");
+    Environment.Exit(game.ExitCode);
     return game.ExitCode;
 }
 catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException
