@@ -30,9 +30,7 @@ public sealed class DemoPlayTests(XvfbDisplay display)
             """,
             ["--scene", "demo"]);
 
-        Assert.False(result.TimedOut, result.Output);
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Empty(result.ErrorLines);
+        result.AssertFinished();
 
         Screenshot opening = Screenshot.Load(run.PathOf("shots/opening.png"));
         Assert.Equal((Width, Height), (opening.Width, opening.Height));

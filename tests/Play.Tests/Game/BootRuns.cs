@@ -65,11 +65,6 @@ public sealed class BootRuns : IDisposable
 
         public IReadOnlyDictionary<string, int> Settings => new StoredData(Run.DataDirectory).Settings();
 
-        public void AssertFinished()
-        {
-            Assert.False(Result.TimedOut, Result.Output);
-            Assert.True(Result.ExitCode == 0, Result.Output);
-            Assert.Empty(Result.ErrorLines);
-        }
+        public void AssertFinished() => Result.AssertFinished();
     }
 }

@@ -60,9 +60,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
             """,
             ["--scene", "2"]);
 
-        Assert.False(result.TimedOut, result.Output);
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Empty(result.ErrorLines);
+        result.AssertFinished();
 
         Screenshot before = Screenshot.Load(run.PathOf("shots/before.png"));
         AssertGate(before, shown: false, "the main screen before the grown-up control is tapped");
@@ -118,9 +116,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
                 ["--scene", "2"]);
         }
 
-        Assert.False(result.TimedOut, result.Output);
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Empty(result.ErrorLines);
+        result.AssertFinished();
 
         IReadOnlyDictionary<string, int> settings = stored.Settings();
         Assert.True(settings.GetValueOrDefault("music_model_config", -1) == 0, $"switching the music off stores \"music_model_config\": 0; settings.json holds {string.Join(", ", settings)}");

@@ -25,7 +25,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
         QuadrantPhoto.Write(camera);
 
         PlayResult first = run.Run(RoadScenario(), ["--camera-image", camera, "--seed", "11"]);
-        AssertFinished(first);
+        first.AssertFinished();
 
         var stored = new StoredData(run.DataDirectory);
         AssertAlbumHoldsThePicture(stored);
@@ -44,7 +44,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
             screenshot shots/main-again.png
             quit
             """);
-        AssertFinished(second);
+        second.AssertFinished();
         AssertShowsMirroredPhoto(Screenshot.Load(run.PathOf("shots/main-again.png")), MainPhoto, "the main screen's frame on the next launch");
     }
 
@@ -82,13 +82,6 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
             screenshot shots/hall.png
             quit
             """;
-    }
-
-    private static void AssertFinished(PlayResult result)
-    {
-        Assert.False(result.TimedOut, result.Output);
-        Assert.True(result.ExitCode == 0, result.Output);
-        Assert.Empty(result.ErrorLines);
     }
 
     private static void AssertAlbumHoldsThePicture(StoredData stored)
