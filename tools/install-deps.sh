@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Installs the system packages the game and its tests need on a Debian machine: a virtual X server
 # for the play tests, the Mesa OpenGL software renderer for SDL, OpenAL Soft for audio capture, and a
-# font for the game's text. Does nothing for packages already present.
+# system font (the stand-in when the game's bundled font is missing). Does nothing for packages already present.
 set -euo pipefail
 
 need=()

@@ -175,7 +175,8 @@ def build():
     sv.add(g(music_note(sv, color=K.STONE_DARK), transform="translate(50 52)"))
     sv.add(path("M16,16 L84,84", stroke=PLUM, sw=15), path("M16,16 L84,84", stroke=K.RASPBERRY, sw=8))
     out.append(sv.save())
-    for code, c1, c2 in (("EN", K.SKY, K.SKY_DARK), ("ES", K.ROSE, K.RASPBERRY)):
+    for code, c1, c2 in (("EN", K.SKY, K.SKY_DARK), ("ES", K.ROSE, K.RASPBERRY), ("PT", K.MINT, K.MINT_DARK),
+                         ("FR", K.LILAC, K.LILAC_DARK), ("DE", K.GOLD, K.GOLD_DARK)):
         sv = K.Svg("ui/flag_" + code.lower(), 120, 80)
         sv.add(path("M6,10 Q34,2 60,10 Q86,18 114,10 L114,70 Q86,78 60,70 Q34,62 6,70 Z", fill=sv.lin(c1, c2)))
         sv.add(hl("M12,16 Q34,9 58,16 L58,22 Q34,15 12,22 Z", 0.45))

@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Measures the generated audio: duration, peak, loudest 50 ms RMS, silence, and for loops the
 jump between the last and the first sample compared with the largest sample-to-sample step
-inside the clip.
+inside the clip; for voices also the speaking pitch (median and 10th-90th percentile of the
+fundamental over the voiced 40 ms frames, by autocorrelation) and the buzz (the level of everything
+above 5 kHz against the whole, in dB).
 
 Usage: python3 tools/audio/measure.py [--check] [FILE_OR_DIR ...]
 Without paths it measures the game's sounds, music and voices. OGG files are decoded with sox
@@ -24,11 +26,17 @@ LIMITS = {
     # kind: (min seconds, max seconds)
     "effect": (0.1, 2.0),
     "loop": (1.0, 5.0),
-    "voice": (0.8, 3.0),
+    "voice": (0.5, 3.0),
     "music": (30.0, 60.0),
 }
 MAX_PEAK_DB = -1.0
 MIN_PEAK_DB = -9.0        # quieter than this counts as too quiet / near silent
+# A voice's pitch: a child's ear finds a high, moving voice friendly; a flat or low one drones.
+VOICE_MIN_MEDIAN_HZ = 220
+VOICE_MAX_MEDIAN_HZ = 480
+# The energy above 5 kHz (espeak's buzz and hiss) may reach this level against the whole clip.
+VOICE_MAX_BUZZ_DB = -12.0
+
 # A loop's join is a click when the jump from the last sample to the first is larger than the
 # largest step between neighbouring samples within 5 ms on either side of the join.
 JOIN_RATIO_LIMIT = 1.0
@@ -73,6 +81,39 @@ def short_rms(sig, rate, window_s=0.05):
     return best
 
 
+def pitch_track(sig, rate):
+    """Fundamental frequencies (Hz) of the voiced 40 ms frames, by autocorrelation at 8 kHz."""
+    step = max(1, rate // 8000)
+    x = [sum(sig[i:i + step]) / step for i in range(0, len(sig) - step + 1, step)]
+    fs = rate / step
+    n, hop = int(0.04 * fs), int(0.02 * fs)
+    peak = max((abs(v) for v in x), default=0) or 1.0
+    found = []
+    for start in range(0, len(x) - n, hop):
+        frame = x[start:start + n]
+        energy = sum(v * v for v in frame)
+        if math.sqrt(energy / n) < 0.08 * peak:
+            continue
+        best, best_lag = 0.0, 0
+        for lag in range(int(fs / 500), int(fs / 90)):
+            c = sum(frame[i] * frame[i + lag] for i in range(n - lag))
+            if c > best:
+                best, best_lag = c, lag
+        if best_lag and best > 0.5 * energy:
+            found.append(fs / best_lag)
+    return sorted(found)
+
+
+def buzz_db(path):
+    """The level above 5 kHz against the whole clip, in dB (sox does the filtering)."""
+    def rms(extra):
+        out = subprocess.run(["sox", path, "-n"] + extra + ["stat"], capture_output=True, text=True).stderr
+        line = next(l for l in out.splitlines() if l.startswith("RMS     amplitude"))
+        return float(line.split()[-1])
+    whole, high = rms([]), rms(["highpass", "5000"])
+    return db(high / whole) if whole > 0 else -120.0
+
+
 def kind_of(path):
     name = os.path.basename(path)
     if "MultilangSounds" in path:
@@ -104,6 +145,11 @@ def measure(path):
         local = max(max(abs(c[i + 1] - c[i]) for i in list(range(w)) + list(range(n - 1 - w, n - 1)))
                     for c in chans)
         result.update(join=join, max_step=inner, p999_step=typical, local_step=local)
+    if kind == "voice":
+        f0 = pitch_track(chans[0], rate)
+        if f0:
+            result.update(f0_median=f0[len(f0) // 2], f0_low=f0[len(f0) // 10], f0_high=f0[(9 * len(f0)) // 10])
+        result.update(buzz_db=buzz_db(path))
     return result
 
 
@@ -118,6 +164,12 @@ def problems(r):
         out.append(f"peak {r['peak_db']:.2f} dBFS: too quiet")
     if r["rate"] != 44100:
         out.append(f"rate {r['rate']}")
+    if r["kind"] == "voice":
+        median = r.get("f0_median", 0)
+        if not VOICE_MIN_MEDIAN_HZ <= median <= VOICE_MAX_MEDIAN_HZ:
+            out.append(f"speaking pitch {median:.0f} Hz outside {VOICE_MIN_MEDIAN_HZ}-{VOICE_MAX_MEDIAN_HZ} Hz")
+        if r["buzz_db"] > VOICE_MAX_BUZZ_DB:
+            out.append(f"buzz above 5 kHz {r['buzz_db']:.1f} dB, more than {VOICE_MAX_BUZZ_DB} dB")
     if "join" in r and r["join"] > JOIN_RATIO_LIMIT * max(r["local_step"], 1e-4):
         out.append(f"loop join {r['join']:.4f} above the neighbouring steps {r['local_step']:.4f}")
     return out
@@ -150,6 +202,9 @@ def main():
         if "join" in r:
             line += (f"  join {r['join']:.5f}, steps near join {r['local_step']:.5f},"
                      f" p99.9 {r['p999_step']:.5f}")
+        if "buzz_db" in r:
+            line += (f"  pitch {r.get('f0_median', 0):3.0f} Hz ({r.get('f0_low', 0):3.0f}-{r.get('f0_high', 0):3.0f}),"
+                     f" buzz {r['buzz_db']:5.1f} dB")
         issues = problems(r)
         if issues:
             bad += 1

@@ -9,6 +9,7 @@ using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
 
 namespace Zirafel.Desktop.App;
 
@@ -43,9 +44,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.scenario = scenario;
         this.registerScenes = registerScenes;
 
-        // The system's fonts are searched (fc-match runs a process per face) while the window and
-        // its graphics device are made.
-        fontSearch = Task.Run(() => FontResolver.Resolve(options.FontFile));
+        // The font is found (where the bundled one is missing, the system's fonts are searched, and
+        // fc-match runs a process per face) while the window and its graphics device are made.
+        string resourceRoot = PlatformServices.Resources.Root;
+        fontSearch = Task.Run(() => FontResolver.Resolve(options.FontFile, resourceRoot));
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {

@@ -24,8 +24,8 @@ public static class DesktopCommandLine
             CustomParser = ParseWindowSize,
         };
         var fullScreen = new Option<bool>("--fullscreen") { Description = "Start in full screen (F11 toggles, Escape leaves it)." };
-        var language = new Option<string?>("--language") { Description = "The system language reported to the game on first run.", HelpName = "en|es" };
-        language.AcceptOnlyFromAmong("en", "es");
+        var language = new Option<string?>("--language") { Description = "The system language reported to the game on first run.", HelpName = string.Join('|', Model.GameLanguages.Tags) };
+        language.AcceptOnlyFromAmong(Model.GameLanguages.Tags);
         var cameraImage = new Option<string?>("--camera-image") { Description = "A still image or a folder of frames served as a camera.", HelpName = "FILE|DIR" };
         var cameraPermission = new Option<string>("--camera-permission") { Description = "The answer to the camera-permission request.", HelpName = "granted|denied", DefaultValueFactory = _ => "granted" };
         cameraPermission.AcceptOnlyFromAmong("granted", "denied");

@@ -4,14 +4,19 @@ using Zirafel.Platform.Logging;
 namespace Zirafel.Desktop.Rendering;
 
 /// <summary>
-/// Picks the font the game's text is drawn with. We ship none: the first friendly face the system
-/// has wins, in the order of <see cref="PreferredFaces"/> (found by file name in the system's font
-/// folders, or through fc-match where it exists), then the platform's default sans. A --font file
-/// overrides the search. With no font at all, one log line says what to install.
+/// Picks the font the game's text is drawn with: a --font file when one is given, else the face we
+/// ship in the game's resources (<see cref="BundledFont"/>, Andika, made for beginning readers), so
+/// that the text looks the same on every system. Only when that file is missing does the system
+/// stand in: the first friendly face it has, in the order of <see cref="PreferredFaces"/> (found by
+/// file name in the system's font folders, or through fc-match where it exists), then the
+/// platform's default sans. With no font at all, one log line says what to install.
 /// </summary>
 internal static class FontResolver
 {
-    /// <summary>The faces we look for, friendliest first, with the file names they usually carry.</summary>
+    /// <summary>The font we ship, under the resource root (its licence, OFL.txt, lies beside it).</summary>
+    internal static readonly string BundledFont = Path.Combine("Game", "fonts", "Andika-Regular.ttf");
+
+    /// <summary>The faces we look for when the bundled font is missing, friendliest first, with the file names they usually carry.</summary>
     internal static readonly (string Family, string[] Files)[] PreferredFaces =
     [
         ("Comic Neue", ["ComicNeue-Regular.ttf", "ComicNeue-Bold.ttf", "ComicNeue.ttf"]),
@@ -28,8 +33,11 @@ internal static class FontResolver
         "segoeui.ttf", "arial.ttf", "Arial.ttf", "Helvetica.ttf",
     ];
 
-    /// <summary>The path of the font to use, or null (already logged) when there is none.</summary>
-    public static string? Resolve(string? overrideFile)
+    /// <summary>
+    /// The path of the font to use, or null (already logged) when there is none.
+    /// <paramref name="resourceRoot"/>: the folder of the game's resources, where the bundled font lies.
+    /// </summary>
+    public static string? Resolve(string? overrideFile, string resourceRoot)
     {
         if (!string.IsNullOrWhiteSpace(overrideFile))
         {
@@ -38,8 +46,16 @@ internal static class FontResolver
                 return Path.GetFullPath(overrideFile);
             }
 
-            EngineLog.Error($"The font file {overrideFile} given with --font does not exist; looking for a system font instead.");
+            EngineLog.Error($"The font file {overrideFile} given with --font does not exist; using the game's own font instead.");
         }
+
+        string bundled = Path.Combine(resourceRoot, BundledFont);
+        if (File.Exists(bundled))
+        {
+            return bundled;
+        }
+
+        EngineLog.Error($"The game's font {bundled} is missing; looking for a system font instead.");
 
         Dictionary<string, string> installed = IndexFontFolders();
         foreach ((string family, string[] files) in PreferredFaces)

@@ -6,7 +6,10 @@ using Zirafel.Platform.Rendering;
 namespace Zirafel.Desktop.Rendering;
 
 /// <summary>
-/// Lays out and draws text items with FontStashSharp. Glyphs are rasterised at a few sizes only
+/// Lays out and draws text items with FontStashSharp. A text's line height sets its size: the font's
+/// em is <see cref="EmsPerLine"/> of a line whatever the face's own ascent and descent (which differ
+/// a lot between faces), and the face's ascent-to-descent box is centred on each line. Glyphs are
+/// rasterised at a few sizes only
 /// (whole pixels up to <see cref="ExactSizeLimit"/>, then eight steps per octave) and scaled to the
 /// exact size, so text that grows in a tween does not fill the glyph atlas. Lines break at "\n"
 /// and, with a wrap width, between words; the block of lines is centred on the item's anchor.
@@ -17,8 +20,14 @@ internal sealed class TextDrawer
     private const float ExactSizeLimit = 48f;
     private const int MaxCachedLayouts = 1024;
 
+    /// <summary>The em size of the text as a share of its line height (a line is 1.2 em).</summary>
+    internal const float EmsPerLine = 1f / 1.2f;
+
     private readonly FontSystem? fonts;
     private readonly Dictionary<LayoutKey, TextLayout> layouts = [];
+
+    /// <summary>The face's ascent-to-descent box in ems (FontStashSharp sizes a font by that box).</summary>
+    private readonly float contentEms = 1f / EmsPerLine;
 
     public TextDrawer(string? fontFile)
     {
@@ -30,8 +39,10 @@ internal sealed class TextDrawer
         try
         {
             var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-            system.AddFont(File.ReadAllBytes(fontFile));
+            byte[] bytes = File.ReadAllBytes(fontFile);
+            system.AddFont(bytes);
             fonts = system;
+            contentEms = FontVerticalMetrics.ContentEms(bytes) ?? contentEms;
             EngineLog.Info($"Text is drawn with {fontFile}.");
         }
         catch (Exception e)
@@ -50,12 +61,14 @@ internal sealed class TextDrawer
             return;
         }
 
-        float size = GlyphSize(pixelHeight);
-        float scale = pixelHeight / size;
+        (float size, float scale) = FontSize(pixelHeight);
         DynamicSpriteFont font = fonts.GetFont(size);
         TextLayout layout = Layout(font, item.Text, size, wrapPixels > 0 ? wrapPixels / scale : 0);
-        float lineHeight = font.LineHeight * scale;
-        float top = anchor.Y - (layout.Lines.Length * lineHeight / 2f);
+        float lineHeight = pixelHeight;
+
+        // FontStashSharp draws a line from the top of the face's box; that box is centred on the line.
+        float boxOffset = (lineHeight - (size * scale)) / 2f;
+        float top = anchor.Y - (layout.Lines.Length * lineHeight / 2f) + boxOffset;
         var glyphScale = new Vector2(scale, scale);
         for (int i = 0; i < layout.Lines.Length; i++)
         {
@@ -78,11 +91,21 @@ internal sealed class TextDrawer
             return (0, 0);
         }
 
-        float size = GlyphSize(pixelHeight);
-        float scale = pixelHeight / size;
+        (float size, float scale) = FontSize(pixelHeight);
         DynamicSpriteFont font = fonts.GetFont(size);
         TextLayout layout = Layout(font, text, size, 0);
-        return (layout.MaxWidth * scale, layout.Lines.Length * font.LineHeight * scale);
+        return (layout.MaxWidth * scale, layout.Lines.Length * pixelHeight);
+    }
+
+    /// <summary>
+    /// The FontStashSharp size (the face's box in pixels) glyphs are rasterised at for a line height
+    /// of <paramref name="pixelHeight"/>, and the scale from there to the wanted size.
+    /// </summary>
+    private (float Size, float Scale) FontSize(float pixelHeight)
+    {
+        float wanted = pixelHeight * EmsPerLine * contentEms;
+        float size = GlyphSize(wanted);
+        return (size, wanted / size);
     }
 
     /// <summary>The size glyphs are rasterised at for a wanted pixel height.</summary>

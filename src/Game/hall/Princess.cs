@@ -371,7 +371,13 @@ public class Princess : Component
         _ => audioClipSnore,
     };
 
-    private static AudioClip? reactionVoice() => MultilanguageSounds.instance?.getSound(REACTIONS, GameRandom.Range(0, 4));
+    /// <summary>One of the voice table's reaction lines, drawn from every line the table has.</summary>
+    private static AudioClip? reactionVoice()
+    {
+        MultilanguageSounds? voices = MultilanguageSounds.instance;
+        int lines = voices?.itemCount(REACTIONS) ?? 0;
+        return lines > 0 ? voices!.getSound(REACTIONS, GameRandom.Range(0, lines)) : null;
+    }
 
     private void walkSound()
     {

@@ -20,8 +20,11 @@ public sealed class MultilanguageManager : Component
     /// <summary>The stored-settings key of the chosen language index.</summary>
     public const string LANG_KEY = "LENGUAGE";
 
-    /// <summary>English and Spanish, as system-language codes.</summary>
-    public static readonly int[] DEFAULT_LANGS = [SystemLanguageCodes.English, SystemLanguageCodes.Spanish];
+    /// <summary>
+    /// The supported languages as system-language codes: English and Spanish first, so that stored
+    /// indices 0 and 1 keep their meaning, then Portuguese, French and German.
+    /// </summary>
+    public static readonly int[] DEFAULT_LANGS = [.. GameLanguages.All.Select(l => l.SystemCode)];
 
     private const string DEFAULT_MODEL_PATH = "Model/multilanguage-text.xml";
     private const string DEFAULT_GAME_PATH = "Game/multilanguage-text.xml";
@@ -201,13 +204,13 @@ public sealed class MultilanguageManager : Component
 
         if (lang < 0 || lang >= data.Length)
         {
-            EngineLog.Error($"The text table has no language with index {lang}; the text '{nameID}' stays empty.");
+            EngineLog.Error($"The text table has no language {GameLanguages.TagOf(lang)} (index {lang}); the text '{nameID}' stays empty.");
             return false;
         }
 
         if (nameID == null || !data[lang].TryGetValue(nameID, out string? found))
         {
-            EngineLog.Error($"The text table has no text '{nameID}' in language {lang}; it stays empty.");
+            EngineLog.Error($"The text table has no text '{nameID}' in language {GameLanguages.TagOf(lang)} (index {lang}); it stays empty.");
             return false;
         }
 

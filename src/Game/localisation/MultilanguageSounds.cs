@@ -28,7 +28,7 @@ public sealed class MultilanguageSounds
     public static MultilanguageSounds? instance;
 
     /// <summary>The clip sub-folder of each language index.</summary>
-    private readonly string[] languages = ["ENG", "SPA"];
+    private readonly string[] languages = [.. GameLanguages.All.Select(l => l.VoiceFolder)];
 
     private readonly string? dataText;
     private readonly MultilanguageSoundJsonFrame? json;
@@ -82,7 +82,17 @@ public sealed class MultilanguageSounds
         return sounds[group, language, index];
     }
 
-    /// <summary>Loads every clip of every group in both languages (slots of missing clips stay empty).</summary>
+    /// <summary>
+    /// How many items group <paramref name="name"/> has (0 for an unknown group): the range a caller
+    /// picks a random line from.
+    /// </summary>
+    public int itemCount(string name)
+    {
+        int group = getGroupID(name);
+        return group < 0 ? 0 : json?.groupSounds?[group]?.paths?.Length ?? 0;
+    }
+
+    /// <summary>Loads every clip of every group in every language (slots of missing clips stay empty).</summary>
     public void loadSounds()
     {
         GroupSoundsJsonArray?[] groups = json?.groupSounds ?? [];

@@ -8,10 +8,11 @@ using static ModalsParts;
 
 /// <summary>
 /// The parents' corner: a small grown-up control (a key) in the top-left corner of the main screen
-/// that opens the parental gate, and the grown-ups' panel behind it (music on/off, English or
-/// Spanish, the privacy policy, saving the pictures to the computer, more apps). The main screen's
-/// more-apps button also asks the gate first. Stable names: "ParentsButton", "ParentsCornerPanel",
-/// "ParentsMusicButton", "ParentsEnglishButton", "ParentsSpanishButton", "ParentsPrivacyButton",
+/// that opens the parental gate, and the grown-ups' panel behind it (music on/off, the language, the
+/// privacy policy, saving the pictures to the computer, more apps). The main screen's more-apps
+/// button also asks the gate first. Stable names: "ParentsButton", "ParentsCornerPanel",
+/// "ParentsMusicButton", "ParentsEnglishButton", "ParentsSpanishButton", "ParentsPortugueseButton",
+/// "ParentsFrenchButton", "ParentsGermanButton", "ParentsPrivacyButton",
 /// "ParentsSaveButton", "ParentsMoreAppsButton", "ParentsStatus", "ParentsCloseButton".
 /// </summary>
 public static class ParentsCorner
@@ -23,6 +24,11 @@ public static class ParentsCorner
     public const string MORE_APPS_BUTTON = "MoreAppsButton";
 
     private const int ControlOrder = 130;
+
+    /// <summary>Where the language row (its word and its flags) starts on the panel, and its width.</summary>
+    private const float LanguageRowLeft = 0.3f;
+
+    private const float LanguageRowWidth = 4.8f;
 
     /// <summary>Builds the grown-ups' panel (inactive) on the modal canvas.</summary>
     public static ParentsCornerPanel BuildPanel(Transform canvas, AudioSource click, GameControllerCamera? booth)
@@ -41,9 +47,17 @@ public static class ParentsCorner
         corner.musicOffSprite = SceneArt.Sprite("ui/icon_music_off");
         corner.musicLabel = t.Find("ParentsMusicButtonLabel")?.Owner.GetComponent<Model.MultilanguageText>();
 
-        Text("ParentsLanguageLabel", t, "language_label", Units(1.55f, 1.45f), Units(2.0f, 0.5f), 34f, Plum, TextAlignment.Left);
-        corner.englishChoice = Button("ParentsEnglishButton", t, "ui/flag_en", Units(2.65f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.ENG)).GetComponent<UiImage>();
-        corner.spanishChoice = Button("ParentsSpanishButton", t, "ui/flag_es", Units(4.0f, 1.45f), Units(1.2f, 0.8f), click, () => corner.chooseLanguage(Model.MultilanguageManager.SPA)).GetComponent<UiImage>();
+        // The language: its word above a row of flags, one per language the game speaks.
+        Text("ParentsLanguageLabel", t, "language_label", Units(LanguageRowLeft + (LanguageRowWidth / 2f), 2.0f), Units(LanguageRowWidth, 0.5f), 34f, Plum, TextAlignment.Left);
+        IReadOnlyList<Model.GameLanguages.Language> languages = Model.GameLanguages.All;
+        corner.languageChoices = new UiImage?[languages.Count];
+        float flagStep = LanguageRowWidth / languages.Count;
+        for (int i = 0; i < languages.Count; i++)
+        {
+            int index = i;
+            string name = "Parents" + languages[i].EnglishName + "Button";
+            corner.languageChoices[i] = Button(name, t, "ui/flag_" + languages[i].Tag, Units(LanguageRowLeft + ((i + 0.5f) * flagStep), 1.3f), Units(0.72f * 1.2f, 0.72f * 0.8f), click, () => corner.chooseLanguage(index)).GetComponent<UiImage>();
+        }
 
         Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", -4.5f, 0.05f, 3.0f, click, () => corner.openPrivacyPolicy());
         Item(t, "ParentsSaveButton", "ui/icon_save", "save_pictures", 0.6f, 0.05f, 3.6f, click, () => corner.savePictures());

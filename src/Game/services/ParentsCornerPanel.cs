@@ -8,7 +8,7 @@ using Zirafel.Platform.UI;
 
 /// <summary>
 /// The parents' corner: the grown-ups' panel behind the parental gate. It switches the music on and
-/// off, chooses English or Spanish, opens the privacy policy, saves the album's pictures (with their
+/// off, chooses the language (one flag per language the game speaks), opens the privacy policy, saves the album's pictures (with their
 /// stickers) into the user's Pictures folder under "Zirafel", and opens the more-apps store link.
 /// Sits on the panel's scene object; the controls of the scene call its entry points.
 /// </summary>
@@ -33,10 +33,8 @@ public sealed class ParentsCornerPanel : Component
     /// <summary>The music switch's bound label; its key follows the switch (scene data).</summary>
     public MultilanguageText? musicLabel;
 
-    /// <summary>The two language choices, marked while chosen (scene data).</summary>
-    public UiImage? englishChoice;
-
-    public UiImage? spanishChoice;
+    /// <summary>The language choices by language index, the chosen one marked (scene data).</summary>
+    public UiImage?[] languageChoices = [];
 
     /// <summary>The line that reports the saving of the pictures (scene data).</summary>
     public UiText? statusLabel;
@@ -124,7 +122,7 @@ public sealed class ParentsCornerPanel : Component
         refresh();
     }
 
-    /// <summary>Chooses the language with index <paramref name="language"/> (0 English, 1 Spanish).</summary>
+    /// <summary>Chooses the language with index <paramref name="language"/> (see <see cref="GameLanguages"/>).</summary>
     public void chooseLanguage(int language)
     {
         MultilanguageManager.instance?.changeLanguage(language);
@@ -171,8 +169,10 @@ public sealed class ParentsCornerPanel : Component
         }
 
         int language = MultilanguageManager.instance?.language() ?? MultilanguageManager.ENG;
-        mark(englishChoice, language == MultilanguageManager.ENG);
-        mark(spanishChoice, language == MultilanguageManager.SPA);
+        for (int i = 0; i < languageChoices.Length; i++)
+        {
+            mark(languageChoices[i], language == i);
+        }
     }
 
     private static void mark(UiImage? choice, bool chosen)

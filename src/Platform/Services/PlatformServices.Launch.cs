@@ -15,7 +15,7 @@ public static partial class PlatformServices
     /// </summary>
     public sealed record LaunchOptions
     {
-        /// <summary>The language tag given with --language ("en", "es"), or null: the operating system's.</summary>
+        /// <summary>The language tag given with --language ("en", "es", "pt", "fr", "de"), or null: the operating system's.</summary>
         public string? Language { get; init; }
 
         /// <summary>A still image or a folder of frames served as a virtual camera (--camera-image), or null.</summary>

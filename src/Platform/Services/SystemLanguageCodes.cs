@@ -3,12 +3,19 @@ using System.Globalization;
 namespace Zirafel.Platform.Services;
 
 /// <summary>
-/// The codes by which the platform reports the device's language to the game: English 10, Spanish
-/// 34, and <see cref="Other"/> for every language the game has no code for.
+/// The codes by which the platform reports the device's language to the game, in the platform's
+/// system-language numbering: English 10, French 14, German 15, Portuguese 28, Spanish 34, and
+/// <see cref="Other"/> for every language the game has no code for.
 /// </summary>
 public static class SystemLanguageCodes
 {
     public const int English = 10;
+
+    public const int French = 14;
+
+    public const int German = 15;
+
+    public const int Portuguese = 28;
 
     public const int Spanish = 34;
 
@@ -16,8 +23,9 @@ public static class SystemLanguageCodes
     public const int Other = -1;
 
     /// <summary>
-    /// The code of a language tag or name: "en", "en-GB", "en_US.UTF-8", "es", "es-419", "English",
-    /// "Spanish", "español"; anything else (including null, "" and "C") is <see cref="Other"/>.
+    /// The code of a language tag or name: "en", "en-GB", "en_US.UTF-8", "es-419", "pt-BR",
+    /// "fr_CA", "de-AT", "English", "español", "Deutsch"…; anything else (including null, "" and
+    /// "C") is <see cref="Other"/>.
     /// </summary>
     public static int FromName(string? name)
     {
@@ -37,6 +45,9 @@ public static class SystemLanguageCodes
         {
             "en" or "eng" or "english" => English,
             "es" or "spa" or "spanish" or "español" or "espanol" => Spanish,
+            "pt" or "por" or "portuguese" or "português" or "portugues" => Portuguese,
+            "fr" or "fra" or "fre" or "french" or "français" or "francais" => French,
+            "de" or "deu" or "ger" or "german" or "deutsch" => German,
             _ => Other,
         };
     }

@@ -105,6 +105,40 @@ public sealed class PrincessTests
     }
 
     [Fact]
+    public void Reaction_voices_are_drawn_from_every_line_of_the_voice_table()
+    {
+        var heard = new HashSet<int>();
+        int lines = 0;
+        Model.MultilanguageSounds? voices = null;
+        for (int seed = 0; seed < 40; seed++)
+        {
+            using var rig = new HallRig();
+
+            // The shipped clips are decoded once and handed to each fresh hall.
+            Model.MultilanguageSounds.instance = voices;
+            Model.MultilanguageSounds.Init();
+            voices = Model.MultilanguageSounds.instance;
+            GameRandom.Seed(seed);
+            rig.WritePhotos(0);
+            rig.Open();
+            Princess left = rig.Princesses().Single(p => p.generatedOnLeft);
+            rig.RunFor(3.4);
+            lines = Model.MultilanguageSounds.instance!.itemCount(Princess.REACTIONS);
+            string name = left.audio!.Clip?.Name ?? "";
+            int at = name.LastIndexOf("/reactions_", StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                heard.Add(int.Parse(name[(at + "/reactions_".Length)..], System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        // The shipped table has more than the four lines a fixed range would reach.
+        Assert.True(lines > 4, $"the voice table has {lines} reactions");
+        Assert.Contains(heard, k => k >= 4);
+        Assert.All(heard, k => Assert.InRange(k, 0, lines - 1));
+    }
+
+    [Fact]
     public void A_princess_out_of_view_reacts_silently()
     {
         using var rig = new HallRig();

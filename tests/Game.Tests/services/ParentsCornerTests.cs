@@ -83,8 +83,9 @@ public sealed class ParentsCornerTests : IDisposable
         panel.chooseLanguage(MultilanguageManager.SPA);
         Assert.Equal(MultilanguageManager.SPA, MultilanguageManager.instance!.language());
         Assert.Equal(MultilanguageManager.SPA, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY, -1));
-        Assert.Equal(1f, panel.spanishChoice!.Color.A);
-        Assert.True(panel.englishChoice!.Color.A < 1f);
+        Assert.Equal(GameLanguages.All.Count, panel.languageChoices.Length);
+        Assert.Equal(1f, panel.languageChoices[MultilanguageManager.SPA]!.Color.A);
+        Assert.All(panel.languageChoices.Where((_, i) => i != MultilanguageManager.SPA), c => Assert.True(c!.Color.A < 1f));
     }
 
     [Fact]
