@@ -5,7 +5,7 @@ namespace Zirafel.Play.Tests.Harness;
 /// <summary>
 /// A small WAV reader for the captured mix: 16-bit integer or 32-bit float PCM, plain or
 /// extensible format, any channel count. A data chunk whose length was never written (the
-/// process was killed) runs to the end of the file.
+/// process was killed) runs to the end of the file. OGG files (the game's clips) are read too.
 /// </summary>
 public sealed class WavFile
 {
@@ -86,6 +86,62 @@ public sealed class WavFile
         return Math.Sqrt(sum / (last - first));
     }
 
+    /// <summary>An OGG Vorbis file (a clip of the game's resources), decoded whole.</summary>
+    public static WavFile LoadOgg(string path)
+    {
+        using var vorbis = new NVorbis.VorbisReader(path);
+        var decoded = new List<float>();
+        var buffer = new float[4096 * vorbis.Channels];
+        int read;
+        while ((read = vorbis.ReadSamples(buffer, 0, buffer.Length)) > 0)
+        {
+            decoded.AddRange(buffer.AsSpan(0, read));
+        }
+
+        return new WavFile(vorbis.Channels, vorbis.SampleRate, [.. decoded]);
+    }
+
+    /// <summary>
+    /// The level of every frame of <paramref name="frameSeconds"/>, the channels mixed to one, in dB
+    /// of full scale (silence counts as −60 dB). Above <paramref name="highPassHz"/> only, when given
+    /// (a 4-pole high-pass): a voice's upper formants stand clear of the music's low notes there.
+    /// </summary>
+    public double[] LevelEnvelope(double frameSeconds, double highPassHz = 0)
+    {
+        int count = samples.Length / Channels;
+        var mono = new double[count];
+        for (int i = 0; i < count; i++)
+        {
+            for (int c = 0; c < Channels; c++)
+            {
+                mono[i] += samples[(i * Channels) + c];
+            }
+
+            mono[i] /= Channels;
+        }
+
+        if (highPassHz > 0)
+        {
+            HighPass(mono, highPassHz);
+            HighPass(mono, highPassHz);
+        }
+
+        int frame = Math.Max(1, (int)(frameSeconds * SampleRate));
+        var levels = new double[count / frame];
+        for (int f = 0; f < levels.Length; f++)
+        {
+            double sum = 0;
+            for (int i = f * frame; i < (f + 1) * frame; i++)
+            {
+                sum += mono[i] * mono[i];
+            }
+
+            levels[f] = 20 * Math.Log10(Math.Sqrt(sum / frame) + 1e-3);
+        }
+
+        return levels;
+    }
+
     /// <summary>The loudest window of the given length, stepping by half a window.</summary>
     public (double Start, double Rms) Loudest(double windowSeconds)
     {
@@ -100,6 +156,25 @@ public sealed class WavFile
         }
 
         return best;
+    }
+
+    /// <summary>A 2-pole Butterworth high-pass (the audio cookbook's biquad), in place.</summary>
+    private void HighPass(double[] x, double cutoffHz)
+    {
+        double w = 2 * Math.PI * cutoffHz / SampleRate;
+        double alpha = Math.Sin(w) / Math.Sqrt(2);
+        double cos = Math.Cos(w);
+        double a0 = 1 + alpha;
+        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = (1 + cos) / 2 / a0;
+        double a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double x0 = x[i];
+            double y0 = (b0 * x0) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
+            (x2, x1, y2, y1) = (x1, x0, y1, y0);
+            x[i] = y0;
+        }
     }
 
     private static float[] Decode(ReadOnlySpan<byte> data, int format, int bits, string path)
