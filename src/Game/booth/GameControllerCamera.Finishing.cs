@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Model;
 using Zirafel.Platform.Animation;
+using Zirafel.Platform.Audio;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
@@ -22,6 +24,12 @@ public partial class GameControllerCamera
     private static readonly WaitSeconds ZoomOut = new(5f);
     private static readonly WaitSeconds LeaveCover = new(1f);
     private static readonly WaitSeconds[] ShutterPauses = [new(0.3f), new(0.4f), new(0.5f)];
+
+    /// <summary>How many praise lines the finish screen takes turns with: instructions 0 and 1.</summary>
+    private const int PRAISE_LINES = 2;
+
+    /// <summary>How many finished pictures have been praised in this process.</summary>
+    private static int praisesGiven;
 
     /// <summary>
     /// Opens the finish screen: the preview of the decorated picture, its presentation and the banner.
@@ -253,12 +261,20 @@ public partial class GameControllerCamera
         backButton?.SetActive(true);
         continueButton?.SetActive(true);
         flashParticles?.SetActive(true);
+        playThirdAudioClip(praiseVoice());
         while (true)
         {
             yield return ShutterPauses[GameRandom.Range(3, 6) - 3];
             playAudioClip(GameRandom.Range(0, 2) == 0 ? audioClipCameraShoot1 : audioClipCameraShoot2);
         }
     }
+
+    /// <summary>
+    /// The praise for a finished picture, "Great job!" and "You did it!" (the voice table's
+    /// instructions 0 and 1) by turns; no clip when the table has none.
+    /// </summary>
+    private static AudioClip? praiseVoice() =>
+        MultilanguageSounds.instance?.getSound(GameControllerHall.INSTRUCTIONS, praisesGiven++ % PRAISE_LINES);
 
     /// <summary>Covers the booth (asking for an interstitial from the second visit of the hall on) and opens the hall.</summary>
     private IEnumerator loadToHall()

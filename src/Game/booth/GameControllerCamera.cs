@@ -250,6 +250,7 @@ public partial class GameControllerCamera : GameControllerBase
     {
         randomItemOrder = [];
         photo_id = 0;
+        praisesGiven = 0;
     }
 
     protected override void OnCreated()

@@ -61,6 +61,45 @@ public class FinishingTests
     }
 
     [Fact]
+    public void A_finished_picture_is_praised_aloud_once_its_controls_show_by_turns_in_the_current_language()
+    {
+        using var rig = new BoothRig();
+        try
+        {
+            Model.MultilanguageManager.ResetStatics();
+            Model.MultilanguageSounds.ResetStatics();
+            Model.MultilanguageManager.Init();
+            Model.MultilanguageManager.instance!.changeLanguage(Model.MultilanguageManager.SPA);
+            Model.MultilanguageSounds.Init();
+            rig.OpenAndTake(photoId: 1);
+
+            var heard = new List<string>();
+            for (int finish = 0; finish < 2; finish++)
+            {
+                rig.Booth.finishScreen();
+                rig.Test.RunFor(5.0);
+                if (finish == 0)
+                {
+                    // Not while the picture zooms out: only once its controls show.
+                    Assert.DoesNotContain("/instructions_", rig.Booth.thirdAudioSource!.Clip?.Name ?? "", StringComparison.Ordinal);
+                }
+
+                rig.Test.RunFor(1.0);
+                Assert.True(rig.Booth.continueButton!.ActiveSelf);
+                heard.Add(rig.Booth.thirdAudioSource!.Clip?.Name ?? "(nothing)");
+                rig.Booth.backToEdit();
+            }
+
+            Assert.Equal(["Game/MultilangSounds/SPA/instructions_0", "Game/MultilangSounds/SPA/instructions_1"], heard);
+        }
+        finally
+        {
+            Model.MultilanguageSounds.ResetStatics();
+            Model.MultilanguageManager.ResetStatics();
+        }
+    }
+
+    [Fact]
     public void Stickers_are_stored_in_placing_order_without_the_undone_one()
     {
         using var rig = new BoothRig();
