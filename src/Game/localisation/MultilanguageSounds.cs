@@ -18,6 +18,8 @@ public sealed class MultilanguageSounds
     public const string PATH = "MultilangSounds/";
 
     public const int AUDIO_INST_CORRECT = 0;
+
+    /// <summary>Item 1 of "instructions": an encouraging line ("You did it!"), since nothing in the game can be failed.</summary>
     public const int AUDIO_INST_TRY_AGAIN = 1;
     public const int AUDIO_INST_WELCOME = 2;
 
