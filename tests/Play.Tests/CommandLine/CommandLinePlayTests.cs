@@ -10,6 +10,7 @@ public sealed class CommandLinePlayTests(XvfbDisplay display)
     [InlineData(new[] { "--window", "12x" }, "--window wants WIDTHxHEIGHT")]
     [InlineData(new[] { "--fixed-step", "0" }, "--fixed-step wants a frame rate")]
     [InlineData(new[] { "--ads", "loud" }, "loud")]
+    [InlineData(new[] { "--language", "it" }, "'it' not recognized")]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
     public void A_bad_option_exits_with_code_2(string[] arguments, string reason)
     {
