@@ -28,6 +28,9 @@ public partial class GameControllerCamera : GameControllerBase
     /// <summary>The stored setting that marks that the booth has been opened once.</summary>
     public const string PLAY_TUTO_KEY = "playTuto";
 
+    /// <summary>The voice table's instruction the sticker tutorial speaks as its hand first glides: "Drag a sticker onto your picture!".</summary>
+    public const int STICKER_TUTORIAL_VOICE_ITEM = 4;
+
     /// <summary>Size of the displayed copies of the captured photo.</summary>
     public const int PREVIEW_WIDTH = 410;
 
@@ -329,14 +332,15 @@ public partial class GameControllerCamera : GameControllerBase
     }
 
     /// <summary>
-    /// The sticker tutorial: the hand glides from its place towards the picture every 2.3 s until a
-    /// palette sticker has been placed.
+    /// The sticker tutorial: a voice says what to do, and the hand glides from its place towards the
+    /// picture every 2.3 s until a palette sticker has been placed.
     /// </summary>
     private IEnumerator playStickerTutorial()
     {
         SceneObject hand = handTuto!;
         Vector3 home = hand.Transform.Position;
         hand.SetActive(true);
+        playThirdAudioClip(MultilanguageSounds.instance?.getSound(GameControllerHall.INSTRUCTIONS, STICKER_TUTORIAL_VOICE_ITEM));
         var glide = new WaitSeconds(2.3f);
         while (true)
         {

@@ -71,6 +71,7 @@ public class FinishingTests
             Model.MultilanguageManager.Init();
             Model.MultilanguageManager.instance!.changeLanguage(Model.MultilanguageManager.SPA);
             Model.MultilanguageSounds.Init();
+            Zirafel.Platform.Services.PlatformServices.Settings.Set(GameControllerCamera.PLAY_TUTO_KEY, 1); // no sticker tutorial voice
             rig.OpenAndTake(photoId: 1);
 
             var heard = new List<string>();

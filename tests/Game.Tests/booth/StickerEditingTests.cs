@@ -51,6 +51,35 @@ public class StickerEditingTests
         Assert.Null(rig.Booth.movedPiece);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void The_first_runs_sticker_tutorial_says_what_to_do_and_later_runs_are_quiet(int tutorialPlayed, bool spoken)
+    {
+        using var rig = new BoothRig();
+        try
+        {
+            Model.MultilanguageManager.ResetStatics();
+            Model.MultilanguageSounds.ResetStatics();
+            Model.MultilanguageManager.Init();
+            Model.MultilanguageManager.instance!.changeLanguage(Model.MultilanguageManager.POR);
+            Model.MultilanguageSounds.Init();
+            Zirafel.Platform.Services.PlatformServices.Settings.Set(GameControllerCamera.PLAY_TUTO_KEY, tutorialPlayed);
+
+            rig.OpenAndTake();
+            rig.Test.RunFor(0.5);
+
+            string heard = rig.Booth.thirdAudioSource!.Clip?.Name ?? "";
+            Assert.Equal(spoken, heard == "Game/MultilangSounds/POR/instructions_" + GameControllerCamera.STICKER_TUTORIAL_VOICE_ITEM);
+            Assert.Equal(spoken, rig.Booth.handTuto!.ActiveSelf);
+        }
+        finally
+        {
+            Model.MultilanguageSounds.ResetStatics();
+            Model.MultilanguageManager.ResetStatics();
+        }
+    }
+
     [Fact]
     public void A_palette_sticker_dropped_off_the_picture_goes_back_to_its_slot_and_nothing_changes()
     {
