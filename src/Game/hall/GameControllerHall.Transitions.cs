@@ -161,11 +161,15 @@ public partial class GameControllerHall
         selectPhotoId(id);
     }
 
-    /// <summary>The first-run tutorial: the room darkens, the tutorial princess slides in, speaks and points at the tutorial's control.</summary>
+    /// <summary>
+    /// The first-run tutorial: a welcome as the hall uncovers, then the room darkens, the tutorial
+    /// princess slides in, speaks and points at the tutorial's control.
+    /// </summary>
     public IEnumerator playTutorial()
     {
         isInTutorial = true;
         tutorial?.SetActive(true);
+        playThirdAudioClip(MultilanguageSounds.instance?.getSound(INSTRUCTIONS, MultilanguageSounds.AUDIO_INST_WELCOME));
         yield return TwoSeconds;
         if (fade != null)
         {

@@ -88,6 +88,8 @@ public sealed class HallOpeningTests
         MultilanguageSounds.Init();
         rig.Open();
         SceneObject princess = rig.Hall.princessTutorial!;
+        Assert.Same(MultilanguageSounds.instance!.getSound("instructions", MultilanguageSounds.AUDIO_INST_WELCOME), rig.Hall.thirdAudio!.Clip);
+        Assert.NotNull(rig.Hall.thirdAudio.Clip);
 
         rig.RunFor(1.95);
         Assert.Equal(0f, rig.Hall.fade!.Color.A);
