@@ -85,7 +85,8 @@ printed=$("$exec_path" --version 2>&1)
 printed=$(HOME=$home "$home/.local/bin/zirafel" --version 2>&1)
 [ "$printed" = "$version" ] && ok "~/.local/bin/zirafel --version: $printed" || fail "~/.local/bin/zirafel printed '$printed'"
 [ -f "$home/.local/share/icons/hicolor/48x48/apps/$app_id.png" ] && ok "icons installed" || fail "icons not installed"
-HOME=$home XDG_DATA_HOME= "$scratch/zirafel-$version-linux-x64/install.sh" --uninstall >/dev/null
+# Removed the way the installer says: with the copy of install.sh it left beside the game.
+HOME=$home XDG_DATA_HOME= "$home/.local/lib/zirafel/install.sh" --uninstall >/dev/null
 left=$(cd "$home" && find . -path ./.local/share/zirafel -prune -o -type f -print | grep -vE '/(icon-theme|mimeinfo)\.cache$' || true)
 [ -z "$left" ] && ok "--uninstall removes every installed file" || fail "--uninstall left: $left"
 [ -f "$home/.local/share/zirafel/files.json" ] && ok "the data folder is untouched" || fail "the data folder was touched"

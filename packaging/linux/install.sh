@@ -82,6 +82,9 @@ fi
 uninstall
 mkdir -p "$prefix/lib" "$prefix/bin" "$share/applications" "$share/metainfo" "$icons"
 cp -R "$here/lib/zirafel" "$lib"
+# A copy of this script stays with the game, for removing it later: ~/.local/lib/zirafel/install.sh --uninstall
+cp "$0" "$lib/install.sh"
+chmod 755 "$lib/install.sh"
 cat > "$bin" <<EOF
 #!/bin/sh
 exec "$lib/zirafel" "\$@"
@@ -97,3 +100,4 @@ done
 refresh
 
 echo "Zirafel is installed: find it in the menu under Games, or run $bin."
+echo "To remove it: $lib/install.sh --uninstall"
