@@ -8,7 +8,7 @@
 #   zirafel-VERSION-osx-x64.zip            macOS on Intel: Zirafel.app
 # The version is the one <Version> of Directory.Build.props. Needs the .NET SDK and the Debian tools
 # that tools/install-deps.sh installs (dpkg-dev, desktop-file-utils, appstream, librsvg2-bin,
-# python3-pil, zip; nsis for the installer). Fails with the validator's own message when the icon
+# python3-pil, zip; nsis for the installer, or MAKENSIS naming makensis). Fails with the validator's own message when the icon
 # artwork is missing or the desktop entry or the metainfo does not validate.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -147,8 +147,9 @@ winname=zirafel-$version-win-x64
 mkdir -p "$stage/win"
 cp -a "$stage/publish/win-x64" "$stage/win/Zirafel"
 (cd "$stage/win" && zip -qr -X "$dist/$winname.zip" Zirafel)
-if command -v makensis >/dev/null 2>&1; then
-    makensis -V2 "-DVERSION=$version" "-DSOURCE=$stage/win/Zirafel" "-DICON=$stage/icons/zirafel.ico" \
+makensis=${MAKENSIS:-makensis}
+if command -v "$makensis" >/dev/null 2>&1; then
+    "$makensis" -V2 "-DVERSION=$version" "-DSOURCE=$stage/win/Zirafel" "-DICON=$stage/icons/zirafel.ico" \
         "-DOUTFILE=$dist/$winname-setup.exe" packaging/windows/zirafel.nsi
 else
     echo "build: makensis is not installed (Debian: nsis): $winname-setup.exe skipped"
