@@ -20,6 +20,9 @@ import re
 import struct
 import sys
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import checklist  # noqa: E402
+
 BUNDLE_ID = "com.orvex.zirafel"
 CPU_TYPES = {"arm64": 0x0100000C, "x86_64": 0x01000007}
 MH_MAGIC_64 = 0xFEEDFACF
@@ -105,23 +108,11 @@ def check(app, version, arch):
     results.append(("layout", os.path.isdir(game) and not strays,
                     "Contents/Resources/Game %s; folders in Contents/MacOS: %s" % ("present" if os.path.isdir(game) else "missing", strays or "none")))
 
-    failed = 0
-    for name, ok, detail in results:
-        print("%s %s: %s" % ("ok  " if ok else "FAIL", name, detail))
-        failed += 0 if ok else 1
-    return failed
+    return results
 
 
 def main(argv):
-    if len(argv) != 4 or argv[3] not in CPU_TYPES:
-        print("usage: check_macos_bundle.py Zirafel.app VERSION arm64|x86_64", file=sys.stderr)
-        return 2
-    try:
-        failed = check(argv[1], argv[2], argv[3])
-    except (OSError, ValueError, plistlib.InvalidFileException) as e:
-        print("FAIL %s: %s" % (argv[1], e))
-        return 1
-    return 1 if failed else 0
+    return checklist.run(check, argv, lambda a: None if len(a) == 4 and a[3] in CPU_TYPES else "check_macos_bundle.py Zirafel.app VERSION arm64|x86_64", (OSError, ValueError, plistlib.InvalidFileException))
 
 
 if __name__ == "__main__":

@@ -11,8 +11,12 @@
 Prints one line per check and exits 1 when any fails. Needs only python3.
 """
 
+import os
 import struct
 import sys
+
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import checklist  # noqa: E402
 
 RT_ICON, RT_GROUP_ICON, RT_VERSION, RT_MANIFEST = 3, 14, 16, 24
 GUI_SUBSYSTEM = 2
@@ -124,23 +128,11 @@ def check(path, version):
     results.append(("per-monitor DPI manifest", "PerMonitorV2" in manifest and "true/pm" in manifest,
                     "manifest %s" % ("found" if manifest else "missing")))
 
-    failed = 0
-    for name, ok, detail in results:
-        print("%s %s: %s" % ("ok  " if ok else "FAIL", name, detail))
-        failed += 0 if ok else 1
-    return failed
+    return results
 
 
 def main(argv):
-    if len(argv) != 3:
-        print("usage: check_windows_exe.py EXE VERSION", file=sys.stderr)
-        return 2
-    try:
-        failed = check(argv[1], argv[2])
-    except (OSError, ValueError, struct.error) as e:
-        print("FAIL %s: %s" % (argv[1], e))
-        return 1
-    return 1 if failed else 0
+    return checklist.run(check, argv, lambda a: None if len(a) == 3 else "check_windows_exe.py EXE VERSION", (OSError, ValueError, struct.error))
 
 
 if __name__ == "__main__":
