@@ -62,6 +62,8 @@ echo "-- desktop-file-validate"
 if desktop-file-validate "$scratch/deb/usr/share/applications/$app_id.desktop"; then ok "desktop entry validates"; else fail "desktop entry"; fi
 echo "-- appstreamcli validate --pedantic"
 if appstreamcli validate --pedantic --no-net "$scratch/deb/usr/share/metainfo/$app_id.metainfo.xml"; then ok "metainfo validates"; else fail "metainfo"; fi
+echo "-- appstreamcli validate-tree --pedantic (the metainfo with the desktop entry and icons it names)"
+if appstreamcli validate-tree --pedantic --no-net "$scratch/deb"; then ok "installed tree validates"; else fail "installed tree"; fi
 grep -q "<release version=\"$version\"" "$scratch/deb/usr/share/metainfo/$app_id.metainfo.xml" && ok "metainfo release $version" || fail "metainfo release"
 if find "$scratch/deb" -name '*.pdb' | grep -q .; then fail "symbol files in the .deb"; else ok "no symbol files"; fi
 within_limit "Linux game" "$scratch/deb/usr/lib/zirafel"
