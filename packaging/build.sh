@@ -147,10 +147,13 @@ winname=zirafel-$version-win-x64
 mkdir -p "$stage/win"
 cp -a "$stage/publish/win-x64" "$stage/win/Zirafel"
 (cd "$stage/win" && zip -qr -X "$dist/$winname.zip" Zirafel)
+# The installer compresses for a while: it runs beside the macOS bundles.
 makensis=${MAKENSIS:-makensis}
+nsis_pid=
 if command -v "$makensis" >/dev/null 2>&1; then
     "$makensis" -V2 "-DVERSION=$version" "-DSOURCE=$stage/win/Zirafel" "-DICON=$stage/icons/zirafel.ico" \
-        "-DOUTFILE=$dist/$winname-setup.exe" packaging/windows/zirafel.nsi
+        "-DOUTFILE=$dist/$winname-setup.exe" packaging/windows/zirafel.nsi > "$stage/makensis.log" 2>&1 &
+    nsis_pid=$!
 else
     echo "build: makensis is not installed (Debian: nsis): $winname-setup.exe skipped"
 fi
@@ -170,6 +173,12 @@ for rid in osx-arm64 osx-x64; do
     chmod 755 "$app/Contents/MacOS/zirafel"
     (cd "$stage/$rid" && zip -qr -X -y "$dist/zirafel-$version-$rid.zip" Zirafel.app)
 done
+
+if [ -n "$nsis_pid" ] && ! wait "$nsis_pid"; then
+    echo "build: makensis failed:" >&2
+    cat "$stage/makensis.log" >&2
+    exit 1
+fi
 
 echo "build: packages in dist/:"
 ls -l "$dist"

@@ -6,7 +6,7 @@
 #   .tar.gz    install.sh into a scratch home and --uninstall again: the command starts the game
 #              (--version), the menu entry validates, removal leaves the data folder alone
 #   .zip (Windows)  the PE headers of zirafel.exe (GUI subsystem, icon, version, DPI manifest), no
-#              symbol files, the unpacked size
+#              symbol files, the unpacked size; the setup program's icon and version, when built
 #   .zip (macOS)    Zirafel.app's Info.plist, executable, icon and localised camera texts
 # The installed size of the Linux game and of the unpacked Windows folder must stay within 100 MB.
 # Prints what it checks; exits 1 at the end if anything failed.
@@ -100,7 +100,8 @@ if python3 packaging/checks/check_windows_exe.py "$scratch/win/Zirafel/zirafel.e
 if find "$scratch/win" -name '*.pdb' | grep -q .; then fail "symbol files in the Windows zip"; else ok "no symbol files"; fi
 within_limit "Windows game" "$scratch/win/Zirafel"
 if [ -f "$dist/zirafel-$version-win-x64-setup.exe" ]; then
-    ok "setup program present"
+    echo "-- zirafel-$version-win-x64-setup.exe"
+    if python3 packaging/checks/check_windows_exe.py "$dist/zirafel-$version-win-x64-setup.exe" "$version" --installer; then :; else fail "the setup program"; fi
 else
     echo "note: no setup program (makensis was not installed)"
 fi

@@ -1,12 +1,13 @@
 #!/usr/bin/env python3
 """Checks a Windows build of the game as Windows will see it, from the executable's PE headers:
 
-  check_windows_exe.py EXE VERSION
+  check_windows_exe.py EXE VERSION [--installer]
 
+- it is a 64-bit program (the installer, made by NSIS, is a 32-bit one);
 - the subsystem is the graphical one (2), so no console window opens beside the game;
 - it carries an icon (an icon group and its pictures, the largest at least 256 px);
 - its version resource names VERSION (file and product version, and the product name);
-- its manifest declares per-monitor DPI awareness.
+- its manifest declares per-monitor DPI awareness (the game only).
 
 Prints one line per check and exits 1 when any fails. Needs only python3.
 """
@@ -33,12 +34,14 @@ class Pe:
         sections, optional_size = struct.unpack_from("<H12xH", data, pe + 6)
         opt = pe + 24
         magic = struct.unpack_from("<H", data, opt)[0]
-        if magic != 0x20B:
-            raise ValueError("not a 64-bit PE file (optional header magic %#x)" % magic)
+        if magic not in (0x10B, 0x20B):
+            raise ValueError("not a PE program (optional header magic %#x)" % magic)
+        self.is_64_bit = magic == 0x20B
         self.subsystem = struct.unpack_from("<H", data, opt + 68)[0]
-        # PE32+: the data directories start at offset 112 of the optional header; the resource
-        # table is entry 2.
-        self.resource_rva, self.resource_size = struct.unpack_from("<II", data, opt + 112 + 2 * 8)
+        # The data directories start at offset 96 (PE32) or 112 (PE32+) of the optional header;
+        # the resource table is entry 2.
+        directories = opt + (112 if self.is_64_bit else 96)
+        self.resource_rva, self.resource_size = struct.unpack_from("<II", data, directories + 2 * 8)
         self.sections = []
         table = opt + optional_size
         for i in range(sections):
@@ -94,12 +97,15 @@ def version_strings(block):
     return fixed, texts
 
 
-def check(path, version):
+def check(path, version, kind="--game"):
+    installer = kind == "--installer"
     with open(path, "rb") as f:
         pe = Pe(f.read())
     resources = pe.resources()
     results = []
 
+    results.append(("64-bit" if not installer else "32-bit installer", pe.is_64_bit != installer,
+                    "PE32+" if pe.is_64_bit else "PE32"))
     results.append(("GUI subsystem", pe.subsystem == GUI_SUBSYSTEM, "subsystem %d" % pe.subsystem))
 
     groups = resources.get(RT_GROUP_ICON, [])
@@ -123,6 +129,8 @@ def check(path, version):
         ok, detail = False, "no version resource"
     results.append(("version resource", ok, detail))
 
+    if installer:
+        return results
     manifests = resources.get(RT_MANIFEST, [])
     manifest = manifests[0][1].decode("utf-8", errors="replace") if manifests else ""
     results.append(("per-monitor DPI manifest", "PerMonitorV2" in manifest and "true/pm" in manifest,
@@ -132,7 +140,13 @@ def check(path, version):
 
 
 def main(argv):
-    return checklist.run(check, argv, lambda a: None if len(a) == 3 else "check_windows_exe.py EXE VERSION", (OSError, ValueError, struct.error))
+    return checklist.run(check, argv, usage, (OSError, ValueError, struct.error))
+
+
+def usage(argv):
+    if len(argv) == 3 or (len(argv) == 4 and argv[3] == "--installer"):
+        return None
+    return "check_windows_exe.py EXE VERSION [--installer]"
 
 
 if __name__ == "__main__":

@@ -8,6 +8,7 @@
 Unicode true
 SetCompressor /SOLID lzma
 RequestExecutionLevel user
+ManifestDPIAware true
 
 !define APP_NAME "Zirafel"
 !define PUBLISHER "Orvex"
