@@ -1,4 +1,5 @@
-"""The twelve sticker templates: skeletons whose names carry their sticker id, each with a
+"""The first twelve sticker templates (castle and fairy tale, ids 00-11; the later ones are in
+rig_stickers_themes): skeletons whose names carry their sticker id, each with a
 gentle looping "idle". Figure space: px, y down, the sticker's centre at (0, 0)."""
 
 import math
