@@ -1,5 +1,6 @@
 """The sticker templates after the castle set, in four more themes: animals (12-16), space and sky
-(17-21), sea and pirates (22-26) and fun faces (27-31). Same rules as rig_stickers: a skeleton
+(17-21), sea and pirates (22-26) and fun faces (27-31), then one more castle (32), so that
+the palette's pages of three come out full. Same rules as rig_stickers: a skeleton
 whose name carries its sticker id, drawn in figure space around (0, 0), with a looping "idle".
 
 Every sticker has the plum outline; the dark ones (hats, patches, masks, noses) sit on a white
@@ -8,7 +9,7 @@ die-cut rim as well, so they still read on a dark photo."""
 import math
 
 import svgkit as K
-from svgkit import PLUM, WHITE, path, circle, ellipse, hl, hl_ellipse, fmt, star_d, heart_d, smooth_d, circle_d
+from svgkit import PLUM, WHITE, path, circle, ellipse, hl, hl_ellipse, fmt, star_d, heart_d, smooth_d, circle_d, rim, rrect_d
 from rig_stickers import new, bob, twinkle, spark
 
 CORAL = "#FF9E5E"
@@ -20,11 +21,6 @@ INK_LIGHT = "#6A5580"
 RED = "#F2545B"
 RED_DARK = "#B8303F"
 OCEAN = "#5FB0E8"
-
-
-def rim(d, w=11):
-    """The white die-cut edge under a dark shape: the same outline, wider, in white."""
-    return path(d, fill=WHITE, stroke=WHITE, sw=w)
 
 
 def evenodd(d, fill, **kw):
@@ -608,10 +604,42 @@ def s31_bigsmile():
     return rg.save()
 
 
+# -- castle and fairy tale, continued --------------------------------------------------------
+
+def s32_castle():
+    rg = new("sticker32castle", 0.9)
+    rg.bone("flag", "main", 0, -92)
+    rg.slot("flag", "flag")
+    rg.slot("castle", "main")
+
+    def castle(sv):
+        wall = sv.lin(K.ROSE_LIGHT, K.ROSE)
+        roof = sv.lin(K.LILAC, K.LILAC_DARK)
+        els = [path("M0,-92 L0,-56", stroke=PLUM, sw=5)]
+        for x in (-54, 54):
+            els.append(path(rrect_d(x - 20, -30, 40, 100, 6), fill=wall))
+            els.append(path("M%s,-30 L%s,-78 L%s,-30 Z" % (fmt(x - 27), fmt(x), fmt(x + 27)), fill=roof))
+            els.append(path(rrect_d(x - 7, 0, 14, 20, 7), fill=K.NIGHT_LIGHT, sw=3))
+        els.append(path(rrect_d(-36, -20, 72, 90, 6), fill=wall))
+        els.append(path("M-40,-20 L0,-62 L40,-20 Z", fill=roof))
+        els.append(path("M-16,70 L-16,40 C-16,22 16,22 16,40 L16,70 Z", fill=sv.lin(K.WOOD, K.WOOD_DARK)))
+        els.append(path(heart_d(0, -2, 10), fill=K.RASPBERRY, sw=2.5))
+        els.append(hl("M-30,-14 L-30,60 L-22,60 L-22,-14 Z", 0.45))
+        return els
+    rg.part("castle", "castle", castle)
+    rg.part("flag", "flag", lambda sv: [path("M0,-92 C14,-100 26,-84 40,-92 L40,-72 C26,-64 14,-80 0,-72 Z", fill=sv.lin(K.BUTTER, K.GOLD), sw=3)])
+    a = rg.anim("idle", 1.6)
+    a.scale("flag", (0, 1, 1), (0.4, 0.8, 1.1), (0.8, 1, 0.95), (1.2, 0.85, 1.08), (1.6, 1, 1))
+    a.rot("flag", (0, 0), (0.4, -6), (0.8, 4), (1.2, -4), (1.6, 0))
+    a.move("main", (0, 0, 0), (0.8, 0, -4), (1.6, 0, 0))
+    return rg.save()
+
+
 STICKERS = (s12_catears, s13_lionmane, s14_puppynose, s15_dinosaur, s16_ladybug,
             s17_astronauthelmet, s18_planet, s19_rocket, s20_stars, s21_alienantennae,
             s22_piratehat, s23_eyepatch, s24_parrot, s25_octopus, s26_fish,
-            s27_partyhat, s28_bigglasses, s29_clownnose, s30_superheromask, s31_bigsmile)
+            s27_partyhat, s28_bigglasses, s29_clownnose, s30_superheromask, s31_bigsmile,
+            s32_castle)
 
 
 def build():

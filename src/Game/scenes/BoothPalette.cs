@@ -57,6 +57,8 @@ internal static class BoothPalette
         ("sticker29clownnose", 1.1f, 1.1f),
         ("sticker30superheromask", 2.2f, 0.75f),
         ("sticker31bigsmile", 1.75f, 0.85f),
+        // One more castle: 33 stickers fill the palette's pages of three.
+        ("sticker32castle", 1.55f, 1.55f),
     ];
 
     /// <summary>The longer side of a sticker in the palette, in world units (it fits the slot's bubble).</summary>
