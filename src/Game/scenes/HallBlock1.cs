@@ -37,6 +37,6 @@ internal static class HallBlock1
 
         HallDecorations.Interactive(
             "Cat", block, "cat", "purr", 2f, loopWhileBusy: false, "sounds/cat_purr",
-            CatPosition, 0.85f, new Vector2(1.9f, 1.4f), new Vector2(0f, 0.7f));
+            CatPosition, 0.9f, new Vector2(1.9f, 1.4f), new Vector2(0f, 0.7f));
     }
 }
