@@ -62,11 +62,11 @@ def s12_catears():
 
 def s13_lionmane():
     rg = new("sticker13lionmane", 0.9)
-    rg.bone("ear_left", "main", -52, -64)
-    rg.bone("ear_right", "main", 52, -64)
-    rg.slot("mane", "main")
+    rg.bone("ear_left", "main", -62, -74)
+    rg.bone("ear_right", "main", 62, -74)
     rg.slot("ear_left", "ear_left")
     rg.slot("ear_right", "ear_right")
+    rg.slot("mane", "main")
 
     def mane(sv):
         # a scalloped ring of mane around an open middle, where the child's face shows
@@ -89,8 +89,9 @@ def s13_lionmane():
     rg.part("mane", "mane", mane)
 
     def ear(sv, sx):
-        x = sx * 52
-        return [circle(x, -64, 20, fill=sv.lin("#FFC857", "#E8922E")), circle(x, -62, 10, fill=K.ROSE, stroke=None)]
+        # round lion ears behind the mane's top, peeking out
+        x = sx * 70
+        return [circle(x, -84, 26, fill=sv.lin("#E8922E", "#B8651C")), circle(x, -86, 13, fill=sv.lin(K.ROSE_LIGHT, K.ROSE), stroke=None)]
     rg.part("ear_left", "ear_left", lambda sv: ear(sv, -1))
     rg.part("ear_right", "ear_right", lambda sv: ear(sv, 1))
     a = rg.anim("idle", 2.4)

@@ -35,7 +35,7 @@ internal static class BoothPalette
         ("sticker11tiara", 1.5f, 0.9f),
         // Animals.
         ("sticker12catears", 1.9f, 1.35f),
-        ("sticker13lionmane", 1.9f, 1.95f),
+        ("sticker13lionmane", 1.9f, 2.0f),
         ("sticker14puppynose", 1.1f, 1.45f),
         ("sticker15dinosaur", 1.85f, 1.3f),
         ("sticker16ladybug", 1.45f, 1.55f),
