@@ -22,7 +22,7 @@ public sealed class GalleryBrowser : Component
     public const int SpriteRows = 4;
     public const int SkeletonColumns = 4;
     public const int SkeletonRows = 2;
-    public const int StickerSheetColumns = 8;
+    public const int StickerSheetColumns = 9;
     public const int StickerSheetRows = 4;
 
     /// <summary>The princess contact sheet: one row per figure with the animation it shows there.</summary>
