@@ -13,7 +13,9 @@ namespace Zirafel.Platform.Input;
 /// would change twice (goes down and then up, or moves after going down); the rest waits for the
 /// next frame. So a press and release between two frames are a down on one frame and an up on the
 /// next, two quick taps are two taps, and a finger's began is at the very point it went down.
-/// Movements between changes fold into the latest position.
+/// Movements between changes fold into the latest position, and a pointer that moved since the
+/// last frame is first seen moved there, its lift a frame later: whatever follows it (a dragged
+/// sticker) is where the lift is.
 /// </para>
 /// <para>
 /// The window's stand-in events are dropped, so no press arrives twice: mouse events the window
@@ -39,6 +41,7 @@ public sealed class WindowPointerFingers
     private readonly List<(long, long)> ended = [];
     private readonly List<Touch> began = [];
     private Vector2 mousePosition;
+    private Vector2 mouseReported;
     private bool mouseHeld;
 
     /// <summary>Queues one event; safe from any thread.</summary>
@@ -121,6 +124,7 @@ public sealed class WindowPointerFingers
             fingers.Remove(key);
         }
 
+        mouseReported = mousePosition;
         state.MousePresent = true;
         state.SetMouse(flip(mousePosition), mouseDown, mouseHeld, mouseUp);
     }
@@ -133,7 +137,7 @@ public sealed class WindowPointerFingers
         (long, long) key = e.IsMouse ? MouseKey : (e.Device, e.Finger);
         if (e.Kind == WindowPointerEventKind.PointersLost)
         {
-            if (changed.Count > 0)
+            if (changed.Count > 0 || (mouseHeld && mousePosition != mouseReported) || fingers.Values.Any(f => f.Position != f.Reported))
             {
                 return false;
             }
@@ -176,6 +180,11 @@ public sealed class WindowPointerFingers
                 return true;
             case WindowPointerEventKind.MouseUp:
                 mousePosition = e.Position;
+                if (mouseHeld && mousePosition != mouseReported)
+                {
+                    return false;
+                }
+
                 if (mouseHeld)
                 {
                     mouseHeld = false;
@@ -205,6 +214,11 @@ public sealed class WindowPointerFingers
                 if (fingers.TryGetValue(key, out Finger? lifting))
                 {
                     lifting.Position = e.Position;
+                    if (lifting.Position != lifting.Reported)
+                    {
+                        return false;
+                    }
+
                     lifting.Ended = true;
                     changed.Add(key);
                 }
