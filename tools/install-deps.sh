@@ -5,7 +5,7 @@
 set -euo pipefail
 
 need=()
-for pkg in xvfb xauth libgl1 libgl1-mesa-dri libopenal1 fonts-dejavu-core; do
+for pkg in xvfb xauth xdotool libgl1 libgl1-mesa-dri libopenal1 fonts-dejavu-core; do
     if ! dpkg-query -W -f='${Status}' "$pkg" 2>/dev/null | grep -q "install ok installed"; then
         need+=("$pkg")
     fi
