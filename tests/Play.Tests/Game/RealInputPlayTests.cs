@@ -22,7 +22,7 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
     private const string ThrowAway = "-6.5,-3.3";
 
     [Fact]
-    public void The_road_of_one_picture_played_with_the_real_mouse_keeps_the_stickers_where_they_were_dropped()
+    public void The_road_of_one_picture_played_with_the_real_mouse_keeps_the_stickers_where_they_were_dropped_and_the_hall_moves_on()
     {
         using var run = new PlayRun(display);
         string camera = run.PathOf("camera.png");
@@ -49,6 +49,7 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             p.Drag(moved, ThrowAway);
             p.Click("FinishButton");
             p.Click("ContinueButton");
+            p.Click("NextHallButton");
         });
 
         string placements = string.Join('\n', drops.Select((d, i) => $"""
@@ -63,11 +64,12 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             wait-active PlayButton 40
             wait 1.5
             locate PlayButton
-            wait-active TutorialButton 30
-            wait 1.5
+            # the tutorial princess comes in once the hall is uncovered and takes controls
+            wait-active TutorialPrincess 30
+            wait 0.5
             locate TutorialButton
             wait-active ShootButton 30
-            wait 2
+            wait 2.5
             screenshot shots/booth.png
             locate ShootButton
             wait-active ImageEditArea 30
@@ -97,6 +99,10 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             wait-active UpdateButton0 30
             wait 2.5
             screenshot shots/hall.png
+            # the next block of the hall: its first frame's control comes on screen
+            locate NextHallButton
+            wait 2.5
+            locate TakePhotoButton2
             quit
             """,
             ["--camera-image", camera, "--seed", "11"],
