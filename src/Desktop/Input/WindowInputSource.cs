@@ -19,6 +19,7 @@ internal sealed class WindowInputSource : IInputSource
     private bool polledHeld;
     private NumericsVector polledAt = new(float.NaN, float.NaN);
     private bool scriptedWasHeld;
+    private NumericsVector scriptedWasAt;
 
     public WindowInputSource(ScriptedPointer scripted)
     {
@@ -52,7 +53,9 @@ internal sealed class WindowInputSource : IInputSource
         bool held = Scripted.Held;
         state.MousePresent = true;
         state.SetMouse(Scripted.Position, held && !scriptedWasHeld, held, !held && scriptedWasHeld);
+        state.AddMouseFinger(scriptedWasAt);
         scriptedWasHeld = held;
+        scriptedWasAt = Scripted.Position;
     }
 
     /// <summary>The stand-in without the event watch: the mouse's state at the frame's start, as events.</summary>

@@ -5,9 +5,9 @@ namespace Zirafel.Platform.Input;
 
 /// <summary>
 /// Turns the window's pointer events, queued in the order they came (from any thread), into the
-/// fingers of each frame: the left mouse button drives <see cref="UiSystem.MouseFingerId"/> through
-/// the input state's mouse, and each touch finger becomes a touch with a small id of its own (the
-/// lowest free one, never the mouse's).
+/// fingers of each frame: the left mouse button drives <see cref="UiSystem.MouseFingerId"/> (the
+/// input state's mouse, and a touch of that id), and each touch finger becomes a touch with a small
+/// id of its own (the lowest free one, never the mouse's).
 /// <para>
 /// No press is lost between two frames: a frame takes the queued events in order until a pointer
 /// would change twice (goes down and then up, or moves after going down); the rest waits for the
@@ -124,9 +124,10 @@ public sealed class WindowPointerFingers
             fingers.Remove(key);
         }
 
-        mouseReported = mousePosition;
         state.MousePresent = true;
         state.SetMouse(flip(mousePosition), mouseDown, mouseHeld, mouseUp);
+        state.AddMouseFinger(flip(mouseReported));
+        mouseReported = mousePosition;
     }
 
     private static Vector2 FlipDelta(Vector2 d) => new(d.X, -d.Y);

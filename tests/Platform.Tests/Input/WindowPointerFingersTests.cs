@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Zirafel.Platform.Input;
+using Zirafel.Platform.UI;
 using static Zirafel.Platform.Input.WindowPointerEventKind;
 
 namespace Zirafel.Platform.Tests.Input;
@@ -93,6 +94,7 @@ public class WindowPointerFingersTests
 
             fingers.ReadInto(state, Height);
             seen.Add(Describe(state));
+            AssertTheMouseIsAlsoItsFinger(state, what);
         }
 
         Assert.True(expected.SequenceEqual(seen), $"{what}:\n expected [{string.Join(" | ", expected)}]\n saw      [{string.Join(" | ", seen)}]");
@@ -109,12 +111,28 @@ public class WindowPointerFingersTests
             parts.Add(mouse + At(state.MousePosition));
         }
 
-        foreach (Touch t in state.Touches.OrderBy(t => t.FingerId))
+        foreach (Touch t in state.Touches.Where(t => t.FingerId != UiSystem.MouseFingerId).OrderBy(t => t.FingerId))
         {
             parts.Add($"{t.FingerId}:{t.Phase}{At(t.Position)}");
         }
 
         return string.Join(' ', parts);
+    }
+
+    /// <summary>While its button is in use the mouse is also a touch of its own finger id, at the same place, in the matching phase.</summary>
+    private static void AssertTheMouseIsAlsoItsFinger(InputState state, string what)
+    {
+        Touch[] mouse = [.. state.Touches.Where(t => t.FingerId == UiSystem.MouseFingerId)];
+        if (!state.MouseDown && !state.MouseHeld && !state.MouseUp)
+        {
+            Assert.Empty(mouse);
+            return;
+        }
+
+        Touch finger = Assert.Single(mouse);
+        Assert.Equal(state.MousePosition, finger.Position);
+        TouchPhase expected = state.MouseDown ? TouchPhase.Began : state.MouseUp ? TouchPhase.Ended : finger.DeltaPosition == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        Assert.True(expected == finger.Phase, $"{what}: the mouse finger is {finger.Phase}, not {expected}");
     }
 
     private static string At(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"@{p.X:0.#},{p.Y:0.#}");
