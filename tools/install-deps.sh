@@ -9,7 +9,7 @@
 set -euo pipefail
 
 packages=(
-    xvfb xauth libgl1 libgl1-mesa-dri libopenal1 fonts-dejavu-core
+    xvfb xauth xdotool libgl1 libgl1-mesa-dri libopenal1 fonts-dejavu-core
     dpkg-dev desktop-file-utils appstream librsvg2-bin python3-pil zip unzip nsis
 )
 lock_wait_seconds=300

@@ -18,7 +18,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
     private const int PaletteStickers = 33;
 
     /// <summary>Where the three stickers are dropped, as fractions of the edit picture's half sizes: above, below and left of its middle, clear of the corners the checks look at.</summary>
-    private static readonly (float Fx, float Fy)[] Drops = [(0f, 0.57f), (0f, -0.57f), (-0.64f, 0f)];
+    internal static readonly (float Fx, float Fy)[] Drops = [(0f, 0.57f), (0f, -0.57f), (-0.64f, 0f)];
 
     [Fact]
     public void A_picture_taken_decorated_and_finished_hangs_in_frame_0_and_comes_back_on_the_main_screen()
@@ -87,7 +87,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
             """;
     }
 
-    private static void AssertAlbumHoldsThePicture(StoredData stored)
+    internal static void AssertAlbumHoldsThePicture(StoredData stored)
     {
         (int id, IReadOnlyList<StoredData.Sticker> stickers) = Assert.Single(stored.Pictures());
         Assert.Equal(0, id);
@@ -112,7 +112,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
         }
     }
 
-    private static void AssertPhotoFile(string path)
+    internal static void AssertPhotoFile(string path)
     {
         PngHeader header = PngHeader.Read(path);
         Assert.True(header.ColourType == 2 && header.BitDepth == 8, $"{path} should be 8-bit RGB (colour type 2, depth 8); it is colour type {header.ColourType}, depth {header.BitDepth}");
@@ -133,7 +133,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
     }
 
     /// <summary>Each quadrant of <paramref name="picture"/>, sampled near its outer corner, shows the camera's colour mirrored.</summary>
-    private static void AssertShowsMirroredPhoto(Screenshot shot, Area picture, string where)
+    internal static void AssertShowsMirroredPhoto(Screenshot shot, Area picture, string where)
     {
         Assert.Equal((Width, Height), (shot.Width, shot.Height));
         foreach ((string quadrant, float fx, float fy, (byte R, byte G, byte B) colour) in QuadrantPhoto.Mirrored)
