@@ -163,7 +163,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             FollowWindowSize();
         }
 
-        input!.WindowFocused = IsActive;
         if (bench != null)
         {
             bench.RunFrame();
