@@ -1,11 +1,11 @@
 #!/usr/bin/env bash
 # Installs the system packages the game, its tests and its packages need on a Debian machine: a
 # virtual X server for the play tests, the Mesa OpenGL software renderer for SDL, OpenAL Soft for
-# audio capture, and a font for the game's text; for packaging/build.sh and its checks the Debian
-# package tools, the desktop-entry and AppStream validators, the SVG renderer and PIL for the icons,
-# zip/unzip and NSIS for the Windows installer. Does nothing for packages already present. When
-# another program holds the package manager's lock, waits for it (up to five minutes) instead of
-# failing.
+# audio capture, and a system font (the stand-in when the game's bundled font is missing); for
+# packaging/build.sh and its checks the Debian package tools, the desktop-entry and AppStream
+# validators, the SVG renderer and PIL for the icons, zip/unzip and NSIS for the Windows installer.
+# Does nothing for packages already present. When another program holds the package manager's
+# lock, waits for it (up to five minutes) instead of failing.
 set -euo pipefail
 
 packages=(
