@@ -113,6 +113,10 @@ cat > "$deb/usr/share/doc/zirafel/copyright" <<EOF
 Zirafel $version
 Copyright: © Orvex
 The game keeps the child's pictures in ~/.local/share/zirafel; removing the package leaves them.
+
+The font Andika (Resources/Game/fonts/Andika-Regular.ttf): Copyright (c) 2004-2022 SIL
+International, with Reserved Font Names "Andika" and "SIL"; SIL Open Font License 1.1, the whole
+text in /usr/lib/zirafel/Resources/Game/fonts/OFL.txt.
 EOF
 installed_kb=$(du -sk "$deb/usr" | cut -f1)
 cat > "$deb/DEBIAN/control" <<EOF
@@ -131,7 +135,8 @@ Description: photo game for young children
  decorate each one with animated stickers and hang it in one of the six frames
  of a castle hall, where princesses walk in and react with voices.
  .
- The pictures stay on this computer. English and Spanish.
+ The pictures stay on this computer. English, Spanish, Portuguese, French and
+ German.
 EOF
 dpkg-deb --root-owner-group -Zxz --build "$deb" "$dist/zirafel_${version}_amd64.deb" >/dev/null
 
@@ -169,7 +174,7 @@ for rid in osx-arm64 osx-x64; do
     sed -e "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
     printf 'APPL????' > "$app/Contents/PkgInfo"
     cp "$stage/icons/zirafel.icns" "$app/Contents/Resources/zirafel.icns"
-    cp -a packaging/macos/en.lproj packaging/macos/es.lproj "$app/Contents/Resources/"
+    cp -a packaging/macos/*.lproj "$app/Contents/Resources/"
     chmod 755 "$app/Contents/MacOS/zirafel"
     (cd "$stage/$rid" && zip -qr -X -y "$dist/zirafel-$version-$rid.zip" Zirafel.app)
 done

@@ -8,7 +8,7 @@
   NSCameraUsageDescription macOS refuses the camera outright);
 - the executable is a Mach-O program for the stated processor and carries a code signature (at
   least the ad-hoc one: Apple silicon runs no unsigned code), the icon an .icns file;
-- each language listed has its InfoPlist.strings with its own camera text (English and Spanish);
+- each language listed has its InfoPlist.strings with its own camera text (all five languages);
 - the game's resources lie in Contents/Resources/Game and no non-code folder sits in Contents/MacOS.
 
 Prints one line per check and exits 1 when any fails. Needs only python3.
