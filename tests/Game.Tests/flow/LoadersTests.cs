@@ -60,13 +60,14 @@ public sealed class LoadersTests : IDisposable
             }
         }
 
-        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading."], shown);
+        // The word stays in the label's language: the dots are added to what the label showed.
+        Assert.Equal(["Cargando", "Cargando.", "Cargando..", "Cargando...", "Cargando", "Cargando.", "Cargando..", "Cargando...", "Cargando", "Cargando."], shown);
         Assert.Equal(ColorF.Black, label.Color);
         Assert.Contains(game.Log, l => l.Contains("no scene with build index 7", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void LoadIntro_shows_Loading_before_a_quick_load_replaces_the_scene()
+    public void LoadIntro_shows_its_word_before_a_quick_load_replaces_the_scene()
     {
         TextLabel? label = null;
         string? textWhenReplaced = null;
@@ -82,7 +83,7 @@ public sealed class LoadersTests : IDisposable
 
         (string name, _, float at) = Assert.Single(scenes.Loads);
         Assert.Equal("Target", name);
-        Assert.Equal("Loading", textWhenReplaced);
+        Assert.Equal("Cargando", textWhenReplaced);
         Assert.InRange(at - start, 4f, 4.11f);
     }
 
