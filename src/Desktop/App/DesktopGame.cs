@@ -33,6 +33,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private KeyboardState lastKeys;
     private Point windowedSize;
     private bool resized;
+
+    /// <summary>Where the window stood before full screen (none when it started in full screen).</summary>
+    private Point? windowedPosition;
     private bool exitRequested;
     private int updatesBeforeStart = 2;
 
@@ -53,7 +56,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = options.WindowHeight,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
-            IsFullScreen = options.FullScreen,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         bool benchmarking = options.Bench != null;
@@ -254,7 +256,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             if (Pressed(keys, Keys.F11))
             {
-                if (graphics.IsFullScreen)
+                if (IsFullScreen)
                 {
                     LeaveFullScreen();
                 }
@@ -263,7 +265,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                     EnterFullScreen();
                 }
             }
-            else if (Pressed(keys, Keys.Escape) && graphics.IsFullScreen)
+            else if (Pressed(keys, Keys.Escape) && IsFullScreen)
             {
                 LeaveFullScreen();
             }
@@ -274,16 +276,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
 
+    private bool IsFullScreen => graphics.IsFullScreen;
+
+    /// <summary>
+    /// Full screen at the display's own size (no mode switch). The window is first made a borderless
+    /// window over the whole display, then asked for full screen: without a window manager (or with
+    /// one that ignores the request) the system's full screen leaves the window at its old size while
+    /// the back buffer takes the display's, and the picture would show a slice of the view.
+    /// </summary>
     private void EnterFullScreen()
     {
-        if (!graphics.IsFullScreen)
+        if (!IsFullScreen)
         {
             windowedSize = new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+            windowedPosition = Window.Position;
         }
 
         DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.IsFullScreen = false;
+        Window.IsBorderless = true;
         graphics.PreferredBackBufferWidth = mode.Width;
         graphics.PreferredBackBufferHeight = mode.Height;
+        graphics.ApplyChanges();
+        Window.Position = Point.Zero;
         graphics.IsFullScreen = true;
         graphics.ApplyChanges();
         PublishScreenSize();
@@ -292,9 +307,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void LeaveFullScreen()
     {
         graphics.IsFullScreen = false;
+        Window.IsBorderless = false;
         graphics.PreferredBackBufferWidth = windowedSize.X;
         graphics.PreferredBackBufferHeight = windowedSize.Y;
         graphics.ApplyChanges();
+        if (windowedPosition is Point at)
+        {
+            Window.Position = at;
+        }
+
         PublishScreenSize();
     }
 
@@ -302,7 +323,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void FollowWindowSize()
     {
         Rectangle client = Window.ClientBounds;
-        if (client.Width > 0 && client.Height > 0 && !graphics.IsFullScreen
+        if (client.Width > 0 && client.Height > 0 && !IsFullScreen
             && (client.Width != graphics.PreferredBackBufferWidth || client.Height != graphics.PreferredBackBufferHeight))
         {
             graphics.PreferredBackBufferWidth = client.Width;
