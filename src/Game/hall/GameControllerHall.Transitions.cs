@@ -82,6 +82,40 @@ public partial class GameControllerHall
         tutorial?.SetActive(false);
     }
 
+    /// <summary>
+    /// Goes back to the title screen: covers the hall, then opens the main screen through the screen
+    /// switcher, which uncovers itself. Bound to the home control; refused (silently) during the
+    /// tutorial and while any screen transition runs.
+    /// </summary>
+    public void goHome()
+    {
+        if (isInTutorial || inTransition)
+        {
+            return;
+        }
+
+        inTransition = true;
+        leaving = true;
+        StopSequence("animateArmor");
+        StopSequence("generatePrincess");
+        StopSequence("finishTransition");
+        banner?.SetActive(false);
+        MainModel.instance?.hideBannerAdmob();
+        nextHallButton?.SetActive(false);
+        previousHallButton?.SetActive(false);
+        StartSequence(loadToMain());
+    }
+
+    /// <summary>Covers the hall and, 0.7 s later, opens the main screen.</summary>
+    public IEnumerator loadToMain()
+    {
+        loadScreen?.SetActive(true);
+        circleTransition?.Transform.TweenScale(0f, 0.5f);
+        playSecondAudioClip(audioClipSlideIn);
+        yield return CoverSeconds;
+        game?.goToMain();
+    }
+
     /// <summary>Ends the first-run tutorial and leaves for the booth to photograph frame 0; bound to the tutorial's control.</summary>
     public void beginFirstTransition()
     {

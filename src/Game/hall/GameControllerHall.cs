@@ -72,6 +72,9 @@ public partial class GameControllerHall : GameControllerBase
 
     public SceneObject? previousHallButton;
 
+    /// <summary>The home and grown-ups' controls in the view's top corners, shown while the hall is open (scene data).</summary>
+    public SceneObject? cornerControls;
+
     /// <summary>The balloon template.</summary>
     public SceneObject? ballon;
 
@@ -206,6 +209,7 @@ public partial class GameControllerHall : GameControllerBase
         Array.Clear(hasPhoto);
         placeCamera((currentBlock - 1) * BLOCK_WIDTH);
         SceneObject.SetActive(true);
+        cornerControls?.SetActive(true);
         StartSequence(finishTransition());
         if (PlatformServices.Settings.Get(PLAY_TUTO, 0) != 0)
         {
@@ -249,6 +253,7 @@ public partial class GameControllerHall : GameControllerBase
 
         previousHallButton?.SetActive(false);
         nextHallButton?.SetActive(false);
+        cornerControls?.SetActive(false);
         placeCamera(0f);
         restSetPieces();
         audio?.Stop();

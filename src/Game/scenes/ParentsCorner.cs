@@ -68,6 +68,27 @@ public static class ParentsCorner
     }
 
     /// <summary>
+    /// Puts the grown-ups' key in the top-right corner of the hall's view (beside its home control):
+    /// the same gate and panel as the main screen's key.
+    /// </summary>
+    public static SceneObject? BuildHallControl(GameControllerHall hall, ParentsCornerPanel panel)
+    {
+        if (hall.cornerControls == null)
+        {
+            EngineLog.Error("The hall has no corner controls; its grown-ups' key is not shown.");
+            return null;
+        }
+
+        Vector3 at = new(-ControlPosition.X, ControlPosition.Y - 0.15f, 0f);
+        SpriteRenderer art = MainScreen.SpriteObject("HallParentsButton", hall.cornerControls.Transform, "main/button_parents", at, 700);
+        ButtonWorld button = MainScreen.MakeTouchable(art.SceneObject, "sounds/button", 1.1f, new Vector2(0.9f, 0.9f));
+        button.pressedSprite = SceneArt.Sprite("main/button_parents_pressed");
+        button.time = 0.15f;
+        button.onTouched.Add(panel.requestOpen);
+        return art.SceneObject;
+    }
+
+    /// <summary>
     /// Puts the gate in front of the more-apps button under <paramref name="screen"/>: its tap opens
     /// the gate, whose success opens the store page. Logs when the screen has no such button.
     /// </summary>

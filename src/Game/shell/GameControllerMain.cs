@@ -29,6 +29,7 @@ public class GameControllerMain : GameControllerBase
     private const float IntroStep = 0.5f;
     private const float WipeClose = 0.5f;
     private const float DelayBeforeHall = 1.5f;
+    private const float UncoverTime = 1f;
     private const int HALL = 1;
 
     public Game? game;
@@ -71,6 +72,10 @@ public class GameControllerMain : GameControllerBase
         SceneObject.SetActive(true);
         StorageFrameData.load();
         loadPhoto();
+        if (loadScreen != null && loadScreen.ActiveSelf)
+        {
+            StartSequence(uncover());
+        }
     }
 
     /// <summary>Hides the more-apps button and deactivates the screen.</summary>
@@ -145,6 +150,17 @@ public class GameControllerMain : GameControllerBase
         {
             OrvexAds.instance?.buttonMoreApps?.SetActive(true);
         }
+    }
+
+    /// <summary>Opens the circle wipe left closed by the screen that came back here, then lifts the screen-change guard.</summary>
+    private IEnumerator uncover()
+    {
+        loadScreen!.Transform.Position = Vector3.Zero;
+        circleTransition?.Transform.TweenScale(new Vector3(GameControllerHall.CIRCLE_OPEN_SCALE), UncoverTime);
+        playSecondAudioClip(audioClipSlideOut);
+        yield return new WaitSeconds(UncoverTime);
+        loadScreen.SetActive(false);
+        GameControllerHall.inTransition = false;
     }
 
     /// <summary>Closes the circle wipe with the slide-in sound, then opens the hall 1.5 s later.</summary>
