@@ -47,7 +47,8 @@ public static class ParentsCorner
 
         Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", -4.5f, 0.05f, 3.0f, click, () => corner.openPrivacyPolicy());
         Item(t, "ParentsSaveButton", "ui/icon_save", "save_pictures", 0.6f, 0.05f, 3.6f, click, () => corner.savePictures());
-        Item(t, "ParentsMoreAppsButton", "ui/icon_store", "more_apps", -4.5f, -1.35f, 3.0f, click, () => corner.openMoreApps());
+        UiButton moreApps = Item(t, "ParentsMoreAppsButton", "ui/icon_store", "more_apps", -4.5f, -1.35f, 3.0f, click, () => corner.openMoreApps());
+        corner.moreAppsControls = [moreApps.SceneObject, t.Find("ParentsMoreAppsButtonLabel")!.Owner];
         corner.statusLabel = Text("ParentsStatus", t, null, Units(2.55f, -1.35f), Units(4.4f, 0.9f), 30f, Plum);
 
         corner.animation = Slide(panel);

@@ -41,6 +41,9 @@ public sealed class ParentsCornerPanel : Component
     /// <summary>The line that reports the saving of the pictures (scene data).</summary>
     public UiText? statusLabel;
 
+    /// <summary>The more-apps control and its label, shown only while the more-apps panel lists an app (scene data).</summary>
+    public SceneObject[] moreAppsControls = [];
+
     /// <summary>Slides the panel in and out (scene data).</summary>
     public ModalAnimation? animation;
 
@@ -168,6 +171,12 @@ public sealed class ParentsCornerPanel : Component
         {
             musicLabel.nameID = on ? "music_on" : "music_off";
             musicLabel.updateText(MultilanguageManager.instance?.getText(musicLabel.nameID) ?? "");
+        }
+
+        bool apps = OrvexAds.instance.IsAlive() && OrvexAds.instance!.hasApps;
+        foreach (SceneObject control in moreAppsControls)
+        {
+            control.SetActive(apps);
         }
 
         int language = MultilanguageManager.instance?.language() ?? MultilanguageManager.ENG;

@@ -148,7 +148,7 @@ public class GameControllerMain : GameControllerBase
         title?.Transform.TweenPositionY(TitleIntroY, IntroStep);
         if (PlatformServices.Settings.Get(PLAY_TUTO_KEY, 0) == 1)
         {
-            OrvexAds.instance?.buttonMoreApps?.SetActive(true);
+            OrvexAds.instance?.show();
         }
     }
 
