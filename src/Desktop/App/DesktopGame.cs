@@ -9,6 +9,7 @@ using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
 
 namespace Zirafel.Desktop.App;
 
@@ -37,6 +38,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Where the window stood before full screen (none when it started in full screen).</summary>
     private Point? windowedPosition;
     private bool exitRequested;
+
+    /// <summary>Full screen asked for by the game (the grown-ups' corner), applied at the next update.</summary>
+    private bool? fullScreenRequest;
     private int updatesBeforeStart = 2;
 
     /// <param name="registerScenes">Registers every scene the run may load (called once the window exists).</param>
@@ -73,6 +77,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Zirafel";
         Window.ClientSizeChanged += (_, _) => resized = true;
+        PlatformServices.FullScreenRequested += on => fullScreenRequest = on;
     }
 
     /// <summary>The process exit code: 0, or what a scenario or benchmark ended with.</summary>
@@ -126,7 +131,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     protected override void LoadContent()
     {
-        if (options.FullScreen)
+        if (options.FullScreen || GrownUpSettings.fullScreenOn())
         {
             EnterFullScreen();
         }
@@ -157,6 +162,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         HandleWindowKeys();
+        if (fullScreenRequest is bool wanted)
+        {
+            fullScreenRequest = null;
+            if (wanted != IsFullScreen)
+            {
+                if (wanted)
+                {
+                    EnterFullScreen();
+                }
+                else
+                {
+                    LeaveFullScreen();
+                }
+            }
+        }
         if (resized)
         {
             resized = false;
@@ -208,6 +228,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         ExitCode = exitCode;
         exitRequested = true;
+    }
+
+    /// <summary>
+    /// The window is closing: by the game's own end, or by the person (close button, Alt+F4), in
+    /// which case the game may first ask a grown-up (quitting locked) and close it itself afterwards.
+    /// </summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!exitRequested && world != null && !PlatformServices.MayProceed(() => End(0)))
+        {
+            EngineLog.Info("Closing the window waits for a grown-up (quitting is locked).");
+            args.Cancel = true;
+            return;
+        }
+
+        base.OnExiting(sender, args);
     }
 
     private SceneDefinition? ChooseFirstScene(SceneWorld w)
@@ -265,7 +301,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                     EnterFullScreen();
                 }
             }
-            else if (Pressed(keys, Keys.Escape) && IsFullScreen)
+            else if (Pressed(keys, Keys.Escape) && IsFullScreen && PlatformServices.MayProceed(() => fullScreenRequest = false))
             {
                 LeaveFullScreen();
             }

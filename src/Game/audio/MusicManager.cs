@@ -267,6 +267,7 @@ public class MusicManager : Component
 
         defaultTrack = sound.Clip;
         sound.Loop = true;
+        sound.IsMusic = true;
         if (sound.PlayWhenCreated && !sound.IsPlaying)
         {
             sound.Play();

@@ -309,6 +309,29 @@ public partial class GameControllerHall : GameControllerBase
         }
     }
 
+    /// <summary>Empties the frames whose photo file is gone (deleted by a grown-up while the hall is open): take-photo control back, no picture, no stickers.</summary>
+    public void forgetDeletedPictures()
+    {
+        for (int n = 0; n < FRAMES; n++)
+        {
+            if (!hasPhoto[n] || PhotoFile.exists(n))
+            {
+                continue;
+            }
+
+            hasPhoto[n] = false;
+            if (elementOf(spriteRenderersFrame, n) is { } renderer)
+            {
+                renderer.Sprite = null;
+            }
+
+            elementOf(photoButton, n)?.SetActive(true);
+            elementOf(updateButton, n)?.SetActive(false);
+            SceneObject? display = gc?.frames is { } frames && n < frames.Length ? frames[n] : null;
+            StickerLayout.destroyStickers(display?.Transform);
+        }
+    }
+
     /// <summary>Plays <paramref name="audioClip"/> from its start on <see cref="audio"/> and returns its length in seconds.</summary>
     public float playSecondAudioClip(AudioClip? audioClip) => PlayOn(audio, audioClip);
 

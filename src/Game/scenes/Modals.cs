@@ -45,12 +45,15 @@ public static class Modals
         dimmer.dim = dim.SceneObject;
 
         ParentsCornerPanel parents = ParentsCorner.BuildPanel(canvas.Transform, click, booth);
+        DeletePicturesPanel deletion = DeletePicturesModal.Build(canvas.Transform, click);
+        parents.deletion = deletion;
+        deletion.onDeleted = () => parents.picturesDeleted(main);
         ParentalControl gate = BuildGate(canvas.Transform, click);
         (SceneObject policyModal, UiText policyText) = BuildPrivacyPolicy(canvas.Transform, click);
         SceneObject noNetwork = BuildNotice(canvas.Transform, click, "NoNetworkModal", "modals/nonetwork_panel", "no_network_title", "no_network_text", "NoNetworkOkButton", 1.75f, -1.55f, -2.7f);
         SceneObject cameraDenied = BuildNotice(canvas.Transform, click, "CameraDeniedModal", "modals/camera_denied_panel", "camera_denied_title", "camera_denied_text", "CameraDeniedOkButton", 2.18f, -2.05f, -2.95f);
         parents.parentalControl = gate;
-        dimmer.panels = [parents.SceneObject, gate.SceneObject, policyModal, noNetwork, cameraDenied];
+        dimmer.panels = [parents.SceneObject, deletion.SceneObject, gate.SceneObject, policyModal, noNetwork, cameraDenied];
 
         ParentsCorner.BuildControl(main, parents);
         ParentsCorner.BindMoreApps(main.SceneObject, parents);

@@ -66,6 +66,11 @@ public class GameControllerMain : GameControllerBase
     /// <summary>The photo id of the main photo as last read.</summary>
     public int id_photo;
 
+    /// <summary>What the frame showed before any photo (the scene's own content), and whether a photo is shown now.</summary>
+    private Sprite? sceneSprite;
+    private Vector3 sceneScale = Vector3.One;
+    private bool showingPhoto;
+
     /// <summary>Opens the screen: activates it, loads the album and shows the main photo.</summary>
     public override void Init()
     {
@@ -97,10 +102,27 @@ public class GameControllerMain : GameControllerBase
     {
         id_photo = PlatformServices.Settings.Get(ID_PHOTO_MAIN_KEY, 0);
         Texture? photo = PhotoFile.loadTexture(id_photo);
+        if (mainPhoto != null && !showingPhoto)
+        {
+            sceneSprite = mainPhoto.Sprite;
+            sceneScale = mainPhoto.Transform.LocalScale;
+        }
+
         if (photo == null || mainPhoto == null)
         {
+            // A photo shown before and deleted since gives the frame its own content back.
+            if (showingPhoto && mainPhoto != null && !PhotoFile.exists(id_photo))
+            {
+                mainPhoto.Sprite = sceneSprite;
+                mainPhoto.Transform.LocalScale = sceneScale;
+                StickerLayout.destroyStickers(mainFrame?.Transform);
+                showingPhoto = false;
+            }
+
             return;
         }
+
+        showingPhoto = true;
 
         mainPhoto.Sprite = PhotoFile.displaySprite(photo);
         mainPhoto.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);

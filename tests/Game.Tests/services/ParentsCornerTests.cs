@@ -83,8 +83,8 @@ public sealed class ParentsCornerTests : IDisposable
         panel.chooseLanguage(MultilanguageManager.SPA);
         Assert.Equal(MultilanguageManager.SPA, MultilanguageManager.instance!.language());
         Assert.Equal(MultilanguageManager.SPA, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY, -1));
-        Assert.Equal(1f, panel.spanishChoice!.Color.A);
-        Assert.True(panel.englishChoice!.Color.A < 1f);
+        Assert.Equal(1f, panel.languageChoices[MultilanguageManager.SPA].Color.A);
+        Assert.True(panel.languageChoices[MultilanguageManager.ENG].Color.A < 1f);
     }
 
     [Fact]
