@@ -17,21 +17,22 @@ internal static class DeletePicturesModal
 
     public static DeletePicturesPanel Build(Transform canvas, AudioSource click)
     {
-        UiImage card = Image("DeletePicturesPanel", canvas, "ui/parents_panel", Vector2.Zero, Units(12.4f, 7.8f));
+        // The corner's size, so it covers the corner (and its close control) completely.
+        UiImage card = Image("DeletePicturesPanel", canvas, "ui/parents_panel", Vector2.Zero, Units(14.2f, 8.2f));
         card.PreserveAspect = false;
         SceneObject panel = card.SceneObject;
         panel.SetActive(false);
         var deletion = new DeletePicturesPanel();
         Transform t = panel.Transform;
-        Text("DeleteTitle", t, "delete_pictures", Units(0f, 3.3f), Units(8.0f, 0.6f), 46f, Plum);
 
         var grid = new Vector2[GameControllerHall.FRAMES];
         for (int n = 0; n < grid.Length; n++)
         {
-            grid[n] = Units(-3.6f + (3.6f * (n % 3)), 1.25f - (2.55f * (n / 3)));
+            grid[n] = Units(-3.6f + (3.6f * (n % 3)), 1.2f - (2.5f * (n / 3)));
         }
 
         SceneObject picker = Element("DeletePicker", t, Vector2.Zero, Units(12f, 7f));
+        Text("DeleteTitle", picker.Transform, "delete_pictures", Units(0f, 2.8f), Units(6.0f, 0.6f), 46f, Plum);
         var thumbnails = new UiImage[grid.Length];
         for (int n = 0; n < grid.Length; n++)
         {
@@ -53,12 +54,12 @@ internal static class DeletePicturesModal
             pictures[n].Rect.HitTarget = false;
         }
 
-        UiText question = Text("DeleteQuestion", confirm.Transform, "delete_one_confirm", Units(0f, 2.65f), Units(9f, 0.6f), 40f, Plum);
+        UiText question = Text("DeleteQuestion", confirm.Transform, "delete_one_confirm", Units(0f, 2.8f), Units(6.0f, 0.6f), 40f, Plum);
         LabelledButton(confirm.Transform, "DeleteConfirmButton", "ui/icon_delete", "delete_yes", -2.6f, click, deletion.deletePending);
         LabelledButton(confirm.Transform, "DeleteKeepButton", "modals/button_ok", "delete_no", 2.6f, click, deletion.keep);
         confirm.SetActive(false);
 
-        Button("DeleteCloseButton", t, "modals/button_close", Units(5.75f, 3.45f), Units(1.1f, 1.1f), click, deletion.close);
+        Button("DeleteCloseButton", t, "modals/button_close", Units((14.2f / 2f) - 0.45f, (8.2f / 2f) - 0.35f), Units(1.1f, 1.1f), click, deletion.close);
 
         deletion.thumbnails = thumbnails;
         deletion.confirmPictures = pictures;
@@ -68,8 +69,8 @@ internal static class DeletePicturesModal
         deletion.pickerLine = line.GetComponent<Model.MultilanguageText>();
         deletion.gridPlaces = grid;
         deletion.gridSize = PictureSize;
-        deletion.singlePlace = Units(0f, -0.05f);
-        deletion.singleSize = Units(5.0f, 3.9f);
+        deletion.singlePlace = Units(0f, -0.1f);
+        deletion.singleSize = Units(4.6f, 3.6f);
         panel.AddComponent(deletion);
         return deletion;
     }

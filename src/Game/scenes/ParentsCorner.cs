@@ -45,7 +45,7 @@ public static class ParentsCorner
         var corner = new ParentsCornerPanel { booth = booth };
         Transform t = panel.Transform;
 
-        Text("ParentsTitle", t, "parents_title", Units(0f, 3.45f), Units(8.0f, 0.6f), 50f, Plum);
+        Text("ParentsTitle", t, "parents_title", Units(0f, 2.8f), Units(6.0f, 0.6f), 46f, Plum);
 
         UiButton music = Item(t, "ParentsMusicButton", "ui/icon_music_on", "music_on", LeftColumn, Rows[0], 3.4f, click, () => corner.toggleMusic());
         corner.musicIcon = music.Transform.GetChild(0).Owner.GetComponent<UiImage>();
