@@ -148,6 +148,147 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal(9, Enumerable.Range(1, 9).Count(k => modals.parentalControl.Transform.Find("GateKey" + k) != null));
     }
 
+    [Fact]
+    public void Deleting_shows_the_picture_first_and_removes_its_file_and_record_but_never_the_pictures_folder_copy()
+    {
+        (ModalsRefs modals, _) = Build();
+        WritePhoto(1);
+        WritePhoto(4);
+        StorageFrameData.save(new PictureData { id = 1, stickers = [] });
+        StorageFrameData.save(new PictureData { id = 4, stickers = [] });
+        PlatformServices.Settings.Set("id_photo_main", 4);
+        string copy = Path.Combine(PlatformServices.PicturesDirectory!, "Zirafel", "picture_5.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.WriteAllText(copy, "the family's own copy");
+        modals.parentsCorner.open();
+        modals.parentsCorner.openDeletePictures();
+        DeletePicturesPanel deletion = modals.parentsCorner.deletion!;
+
+        Assert.Equal([false, true, false, false, true, false], deletion.thumbnails.Select(t => t.SceneObject.ActiveSelf));
+        Click(modals, "DeletePicture4");
+        Assert.Equal([4], deletion.pendingIds);
+        Assert.True(deletion.confirmGroup!.ActiveSelf);
+        Assert.Equal([false, false, false, false, true, false], deletion.confirmPictures.Select(p => p.SceneObject.ActiveSelf));
+        Click(modals, "DeleteKeepButton");
+        Assert.True(PhotoFile.exists(4));
+
+        Click(modals, "DeletePicture4");
+        Click(modals, "DeleteConfirmButton");
+
+        Assert.False(PhotoFile.exists(4));
+        StorageFrameData.load();
+        Assert.Null(StorageFrameData.find(4));
+        Assert.NotNull(StorageFrameData.find(1));
+        Assert.Equal(1, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal("the family's own copy", File.ReadAllText(copy));
+        Assert.Equal([false, true, false, false, false, false], deletion.thumbnails.Select(t => t.SceneObject.ActiveSelf));
+
+        Click(modals, "DeleteAllButton");
+        Assert.Equal([1], deletion.pendingIds);
+        Click(modals, "DeleteConfirmButton");
+        Assert.Empty(PictureDeletion.storedIds());
+        Assert.True(File.Exists(copy));
+    }
+
+    [Fact]
+    public void A_photo_file_that_cannot_be_removed_keeps_its_album_record()
+    {
+        (ModalsRefs modals, _) = Build();
+        StorageFrameData.save(new PictureData { id = 2, stickers = [] });
+
+        // A folder in the photo file's place cannot be deleted as a file.
+        Directory.CreateDirectory(PhotoFile.pathOf(2));
+        File.WriteAllText(Path.Combine(PhotoFile.pathOf(2), "inside"), "x");
+        modals.parentsCorner.openDeletePictures();
+        DeletePicturesPanel deletion = modals.parentsCorner.deletion!;
+        deletion.chooseOne(2);
+        deletion.deletePending();
+
+        StorageFrameData.load();
+        Assert.NotNull(StorageFrameData.find(2));
+        Assert.Contains(rig.Log, l => l.StartsWith("Error: The photo photo_2.png could not be deleted", StringComparison.Ordinal));
+        Assert.Equal("pictures_not_deleted", deletion.pickerLine!.nameID);
+    }
+
+    [Fact]
+    public void The_switches_are_stored_and_take_effect_and_a_setting_the_computer_fixes_stays()
+    {
+        (ModalsRefs modals, _) = Build();
+        ParentsCornerPanel panel = modals.parentsCorner;
+        panel.open();
+
+        Click(modals, "ParentsSoundButton");
+        Assert.Equal(0, PlatformServices.Settings.Get("sound_effects_config", -1));
+        Assert.True(rig.Test.World.EffectsMuted);
+        Assert.Equal("sound_off", panel.switches[0].label!.nameID);
+        Click(modals, "ParentsLockQuitButton");
+        Assert.Equal(1, PlatformServices.Settings.Get("lock_quitting", -1));
+
+        string file = Path.Combine(rig.Test.DataDirectory, "system.json");
+        File.WriteAllText(file, """{"sound_effects": false, "language": "en", "locked": ["sound_effects", "language"]}""");
+        SystemDefaults.Current = SystemDefaults.Load(file, ["en", "es"]);
+        try
+        {
+            panel.open();
+            Click(modals, "ParentsSoundButton");
+            Click(modals, "ParentsLanguageButton_es");
+
+            Assert.Equal(0, PlatformServices.Settings.Get("sound_effects_config", -1));
+            Assert.Equal(MultilanguageManager.ENG, MultilanguageManager.instance!.language());
+            Assert.True(panel.switches[0].padlock!.ActiveSelf);
+            Assert.True(panel.languagePadlock!.ActiveSelf);
+            Assert.False(panel.musicPadlock!.ActiveSelf);
+        }
+        finally
+        {
+            SystemDefaults.Current = SystemDefaults.Load(file + ".absent", ["en", "es"]);
+        }
+    }
+
+    [Fact]
+    public void With_quitting_locked_closing_asks_the_gate_and_only_its_answer_closes()
+    {
+        (ModalsRefs modals, _) = Build();
+        int closes = 0;
+        Assert.True(PlatformServices.MayProceed(() => closes++));
+
+        GrownUpSettings.setQuittingLocked(true);
+        Assert.False(PlatformServices.MayProceed(() => closes++));
+        Assert.False(PlatformServices.MayProceed(() => closes++));
+        ParentalControl gate = modals.parentalControl;
+        Assert.True(gate.SceneObject.ActiveSelf);
+        Assert.Equal(0, closes);
+
+        foreach (int key in gate.challenge)
+        {
+            Key(modals, key).Click();
+        }
+
+        Assert.Equal(1, closes);
+        Assert.False(modals.parentsCorner.SceneObject.ActiveSelf);
+    }
+
+    private static void Click(ModalsRefs modals, string name) =>
+        (FindDeep(modals.canvas.Transform, name) ?? throw new InvalidOperationException($"no {name}")).Owner.GetComponent<UiButton>()!.Click();
+
+    private static Transform? FindDeep(Transform root, string name)
+    {
+        foreach (Transform child in root.Children)
+        {
+            if (child.Owner.Name == name)
+            {
+                return child;
+            }
+
+            if (FindDeep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
     private static UiButton Key(ModalsRefs modals, int key) =>
         modals.parentalControl.Transform.Find("GateKey" + (key + 1))!.Owner.GetComponent<UiButton>()!;
 
