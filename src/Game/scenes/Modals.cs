@@ -111,13 +111,18 @@ public static class Modals
         }
 
         Text("GatePrompt", panel.Transform, "parental_prompt", Units(0f, 1.8f), Units(8.0f, 0.4f), 30f, Plum);
+        SceneObject keypad = Element("GateKeypad", panel.Transform, Vector2.Zero, Units(10.4f, 7.6f));
+        AudioSource wrong = Sound(keypad, "sounds/drop_back");
+        wrong.Volume = 0.5f;
+        gate.keypad = keypad.GetComponent<UiRect>();
+        gate.wrongKeySound = wrong;
         for (int key = 0; key < 9; key++)
         {
             int row = key / 3;
             int column = key % 3;
             int pressed = key;
             Vector2 at = Units((column - 1) * 1.25f, -0.7f + ((1 - row) * 1.25f));
-            UiButton button = Button("GateKey" + (key + 1), panel.Transform, "modals/key", at, Units(1.05f, 1.05f), null, () => gate.pressKeyUnlockPanel(pressed));
+            UiButton button = Button("GateKey" + (key + 1), keypad.Transform, "modals/key", at, Units(1.05f, 1.05f), null, () => gate.pressKeyUnlockPanel(pressed));
             Image("Digit", button.Transform, "modals/digit_" + (key + 1), Vector2.Zero, Units(0.5f, 0.65f)).Rect.HitTarget = false;
         }
 

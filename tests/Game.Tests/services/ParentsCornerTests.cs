@@ -145,7 +145,7 @@ public sealed class ParentsCornerTests : IDisposable
             Assert.NotNull(panel.GetComponent<ModalAnimation>());
         }
 
-        Assert.Equal(9, Enumerable.Range(1, 9).Count(k => modals.parentalControl.Transform.Find("GateKey" + k) != null));
+        Assert.Equal(9, Enumerable.Range(1, 9).Count(k => modals.parentalControl.Transform.Find("GateKeypad/GateKey" + k) != null));
     }
 
     [Fact]
@@ -268,6 +268,35 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.False(modals.parentsCorner.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_wrong_key_shakes_the_keypad_with_a_soft_sound_and_it_comes_to_rest()
+    {
+        (ModalsRefs modals, _) = Build();
+        ParentalControl gate = modals.parentalControl;
+        gate.openUnlockPanel();
+        int wrong = Enumerable.Range(0, 9).First(k => k != gate.challenge[0]);
+
+        Key(modals, wrong).Click();
+        var offsets = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Test.RunFrame();
+            offsets.Add(gate.keypad!.AnchoredPosition.X);
+        }
+
+        Assert.True(offsets.Max() > 5f && offsets.Min() < -5f, $"the keypad should swing both ways: {string.Join(", ", offsets.Take(12))}");
+        Assert.Equal(0f, offsets[^1]);
+        Assert.True(gate.wrongKeySound!.IsPlaying);
+        Assert.Equal("Game/sounds/drop_back", gate.wrongKeySound.Clip!.Name);
+        Assert.True(gate.SceneObject.ActiveSelf);
+
+        // A right key does not shake it.
+        gate.openUnlockPanel();
+        Key(modals, gate.challenge[0]).Click();
+        rig.Test.RunFrames(3);
+        Assert.Equal(0f, gate.keypad!.AnchoredPosition.X);
+    }
+
     private static void Click(ModalsRefs modals, string name) =>
         (FindDeep(modals.canvas.Transform, name) ?? throw new InvalidOperationException($"no {name}")).Owner.GetComponent<UiButton>()!.Click();
 
@@ -290,7 +319,7 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     private static UiButton Key(ModalsRefs modals, int key) =>
-        modals.parentalControl.Transform.Find("GateKey" + (key + 1))!.Owner.GetComponent<UiButton>()!;
+        modals.parentalControl.Transform.Find("GateKeypad/GateKey" + (key + 1))!.Owner.GetComponent<UiButton>()!;
 
     private static Color32 Opaque(Color32 c) => c with { A = 255 };
 
