@@ -13,7 +13,7 @@ using static ModalsParts;
 /// screen's more-apps button also asks the gate first. Stable names: "ParentsButton",
 /// "HallParentsButton", "ParentsCornerPanel", "ParentsMusicButton", "ParentsSoundButton",
 /// "ParentsFullScreenButton", "ParentsLockQuitButton", "ParentsLanguageButton_en" (one per
-/// language tag), "ParentsPrivacyButton", "ParentsSaveButton", "ParentsDeleteButton",
+/// language tag), "ParentsPrivacyButton", "ParentsSaveButton", "ParentsDeleteButton", "ParentsCameraButton", "ParentsCameraName", "ParentsCameraPreview",
 /// "ParentsMoreAppsButton", "ParentsStatus", "ParentsCloseButton".
 /// </summary>
 public static class ParentsCorner
@@ -32,7 +32,8 @@ public static class ParentsCorner
     /// <summary>The x of each column's round controls, and the y of each row.</summary>
     private const float LeftColumn = -6.1f;
     private const float MiddleColumn = -0.95f;
-    private static readonly float[] Rows = [2.25f, 0.95f, -0.35f, -1.65f];
+    private const float RightColumn = 3.35f;
+    private static readonly float[] Rows = [1.95f, 0.7f, -0.55f, -1.8f];
     private const float LanguageRow = -3.0f;
 
     /// <summary>Builds the grown-ups' panel (inactive) on the modal canvas.</summary>
@@ -45,7 +46,7 @@ public static class ParentsCorner
         var corner = new ParentsCornerPanel { booth = booth };
         Transform t = panel.Transform;
 
-        Text("ParentsTitle", t, "parents_title", Units(0f, 2.8f), Units(6.0f, 0.6f), 46f, Plum);
+        Text("ParentsTitle", t, "parents_title", Units(0f, 2.75f), Units(6.0f, 0.5f), 42f, Plum);
 
         UiButton music = Item(t, "ParentsMusicButton", "ui/icon_music_on", "music_on", LeftColumn, Rows[0], 3.4f, click, () => corner.toggleMusic());
         corner.musicIcon = music.Transform.GetChild(0).Owner.GetComponent<UiImage>();
@@ -64,6 +65,7 @@ public static class ParentsCorner
         UiButton moreApps = Item(t, "ParentsMoreAppsButton", "ui/icon_store", "more_apps", MiddleColumn, Rows[3], 3.4f, click, () => corner.openMoreApps());
         corner.moreAppsControls = [moreApps.SceneObject, t.Find("ParentsMoreAppsButtonLabel")!.Owner];
 
+        BuildCamera(panel, t, click);
         BuildLanguages(corner, t, click);
         corner.statusLabel = Text("ParentsStatus", t, null, Units(4.3f, LanguageRow), Units(4.6f, 0.9f), 30f, Plum);
         corner.statusLabel.Wrap = true;
@@ -73,6 +75,23 @@ public static class ParentsCorner
         panel.AddComponent(corner);
         PlatformServices.GrownUpGuard = corner.guardQuitting;
         return corner;
+    }
+
+    /// <summary>The right column: the camera control (its name beside it; a tap chooses the next camera) and the live preview below.</summary>
+    private static void BuildCamera(SceneObject panel, Transform t, AudioSource click)
+    {
+        var camera = new CameraPreview { missingSprite = SceneArt.Sprite("ui/camera_missing") };
+        UiButton next = Button("ParentsCameraButton", t, "ui/toggle_bg", Units(RightColumn, Rows[0]), Units(1.3f, 1.3f), click, () => camera.next());
+        Image("ParentsCameraButtonIcon", next.Transform, "ui/icon_camera", Vector2.Zero, Units(1.0f, 1.0f)).Rect.HitTarget = false;
+        Image("ParentsCameraNextIcon", next.Transform, "ui/icon_arrow_next", Units(0.5f, -0.45f), Units(0.5f, 0.5f)).Rect.HitTarget = false;
+        Text("ParentsCameraLabel", t, "camera_label", Units(RightColumn + 1.7f, Rows[0] + 0.22f), Units(2.0f, 0.5f), 34f, Plum, TextAlignment.Left);
+        UiText name = Text("ParentsCameraName", t, null, Units(RightColumn + 1.95f, Rows[0] - 0.25f), Units(2.5f, 0.5f), 26f, Plum, TextAlignment.Left);
+        name.Wrap = false;
+        UiImage preview = Image("ParentsCameraPreview", t, "ui/camera_missing", Units(RightColumn + 1.35f, -0.35f), Units(3.4f, 2.55f));
+        preview.Rect.HitTarget = false;
+        camera.preview = preview;
+        camera.nameLabel = name;
+        panel.AddComponent(camera);
     }
 
     /// <summary>One more on/off switch in the left column.</summary>
