@@ -53,6 +53,7 @@ public static class Modals
         SceneObject noNetwork = BuildNotice(canvas.Transform, click, "NoNetworkModal", "modals/nonetwork_panel", "no_network_title", "no_network_text", "NoNetworkOkButton", 1.75f, -1.55f, -2.7f);
         SceneObject cameraDenied = BuildNotice(canvas.Transform, click, "CameraDeniedModal", "modals/camera_denied_panel", "camera_denied_title", "camera_denied_text", "CameraDeniedOkButton", 2.18f, -2.05f, -2.95f);
         parents.parentalControl = gate;
+        AddCameraHelp(cameraDenied, click, parents);
         dimmer.panels = [parents.SceneObject, deletion.SceneObject, gate.SceneObject, policyModal, noNetwork, cameraDenied];
 
         ParentsCorner.BuildControl(main, parents);
@@ -163,6 +164,23 @@ public static class Modals
         ModalAnimation slide = Slide(panel);
         Button("PrivacyCloseButton", panel.Transform, "modals/button_close", Units(5.2f, 3.3f), Units(1.0f, 1.0f), click, slide.hide);
         return (panel, text);
+    }
+
+    /// <summary>
+    /// The grown-ups' part of the camera-refused notice: a line saying where the system's camera
+    /// permission is, and the corner's camera choice behind the gate ("CameraDeniedChooseButton").
+    /// </summary>
+    private static void AddCameraHelp(SceneObject notice, AudioSource click, ParentsCornerPanel parents)
+    {
+        Transform t = notice.Transform;
+        UiText where = Text("CameraDeniedWhere", t, "camera_permission_where", Units(0f, -3.55f), Units(8.4f, 0.7f), 26f, ColorF.White);
+        where.Wrap = true;
+        UiButton choose = Button("CameraDeniedChooseButton", t, "ui/toggle_bg", Units(2.6f, -2.95f), Units(1.1f, 1.1f), click, () =>
+        {
+            notice.SetActive(false);
+            parents.requestOpen();
+        });
+        Image("CameraDeniedChooseIcon", choose.Transform, "ui/icon_camera", Vector2.Zero, Units(0.85f, 0.85f)).Rect.HitTarget = false;
     }
 
     /// <summary>
