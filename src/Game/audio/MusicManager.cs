@@ -186,19 +186,13 @@ public class MusicManager : Component
     /// <summary>Fades the playing clip out, then starts <paramref name="clip"/> faded in; both over <paramref name="fadeDuration"/>.</summary>
     private IEnumerator fadeSwitch(AudioClip? clip, float fadeDuration)
     {
-        AudioSource source = sound!;
-        float elapsed = 0;
-        float start = source.Volume;
-        while (fadeDuration > elapsed)
+        IEnumerator fadeOut = fadeStop(fadeDuration);
+        while (fadeOut.MoveNext())
         {
-            elapsed += GameClock.Delta;
-            source.Volume = start - (start * elapsed / fadeDuration);
-            yield return null;
+            yield return fadeOut.Current;
         }
 
-        source.Stop();
-        source.Volume = volume;
-        source.Clip = clip;
+        sound!.Clip = clip;
         switching = null;
         IEnumerator fadeIn = fadePlay(fadeDuration);
         while (fadeIn.MoveNext())

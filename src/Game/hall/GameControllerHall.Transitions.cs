@@ -68,9 +68,17 @@ public partial class GameControllerHall
             return;
         }
 
+        button4?.Play();
+        startLeaving();
+        StartSequence(loadToTakePhoto(id));
+        tutorial?.SetActive(false);
+    }
+
+    /// <summary>What every way out of the hall does first: the guard up, the room's sequences, banner and move controls stopped.</summary>
+    private void startLeaving()
+    {
         inTransition = true;
         leaving = true;
-        button4?.Play();
         StopSequence("animateArmor");
         StopSequence("generatePrincess");
         StopSequence("finishTransition");
@@ -78,8 +86,6 @@ public partial class GameControllerHall
         MainModel.instance?.hideBannerAdmob();
         nextHallButton?.SetActive(false);
         previousHallButton?.SetActive(false);
-        StartSequence(loadToTakePhoto(id));
-        tutorial?.SetActive(false);
     }
 
     /// <summary>
@@ -94,15 +100,7 @@ public partial class GameControllerHall
             return;
         }
 
-        inTransition = true;
-        leaving = true;
-        StopSequence("animateArmor");
-        StopSequence("generatePrincess");
-        StopSequence("finishTransition");
-        banner?.SetActive(false);
-        MainModel.instance?.hideBannerAdmob();
-        nextHallButton?.SetActive(false);
-        previousHallButton?.SetActive(false);
+        startLeaving();
         StartSequence(loadToMain());
     }
 
