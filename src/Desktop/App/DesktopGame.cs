@@ -97,6 +97,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
         world.Audio = OpenAlAudioBackend.Open();
+        GrownUpSettings.applySoundEffects(world);
         world.InputSource = input;
 
         registerScenes(world);
