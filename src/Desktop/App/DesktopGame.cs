@@ -184,7 +184,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             FollowWindowSize();
         }
 
-        input!.WindowFocused = IsActive;
         if (bench != null)
         {
             bench.RunFrame();
