@@ -101,8 +101,7 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             screenshot shots/hall.png
             # the next block of the hall: its first frame's control comes on screen
             locate NextHallButton
-            wait 2.5
-            locate TakePhotoButton2
+            wait-on-screen TakePhotoButton2 30
             quit
             """,
             ["--camera-image", camera, "--seed", "11"],
