@@ -47,6 +47,7 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             p.Drag(fourth, moved);
             p.Drag(moved, "ReturnItemArea");
             p.Drag(moved, ThrowAway);
+            p.Drag("PaletteSlot1", ThrowAway);
             p.Click("FinishButton");
             p.Click("ContinueButton");
             p.Click("NextHallButton");
@@ -91,6 +92,9 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             locate {ThrowAway}
             wait-children EditStickers 3 30
             screenshot shots/edit.png
+            # a palette sticker dropped off the picture goes back to its slot and places nothing
+            locate PaletteSlot1
+            locate {ThrowAway}
             locate FinishButton
             wait-active ContinueButton 30
             wait 1
