@@ -14,6 +14,9 @@ namespace Zirafel.Play.Tests.Game;
 [Collection(PlayCollection.Name)]
 public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
 {
+    /// <summary>How many stickers the booth's palette holds (ids 0 to this − 1).</summary>
+    private const int PaletteStickers = 33;
+
     /// <summary>Where the three stickers are dropped, as fractions of the edit picture's half sizes: above, below and left of its middle, clear of the corners the checks look at.</summary>
     internal static readonly (float Fx, float Fy)[] Drops = [(0f, 0.57f), (0f, -0.57f), (-0.64f, 0f)];
 
@@ -101,7 +104,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
                 Math.Abs(s.X - expectedX) < 0.05f && Math.Abs(s.Y - expectedY) < 0.05f,
                 $"sticker {i} (id {s.Id}) should be stored where it was dropped, about ({expectedX:0.00}, {expectedY:0.00}); it is at ({s.X:0.00}, {s.Y:0.00})");
             Assert.True(s.Scale > 0, $"sticker {i} has scale {s.Scale}");
-            Assert.InRange(s.Id, 0, 11);
+            Assert.InRange(s.Id, 0, PaletteStickers - 1);
             if (i > 0)
             {
                 Assert.True(s.OrderLayer > stickers[i - 1].OrderLayer, $"sticker {i} should be drawn over sticker {i - 1}: order {s.OrderLayer} after {stickers[i - 1].OrderLayer}");
