@@ -10,10 +10,10 @@ namespace Zirafel.Peers;
 /// </summary>
 internal sealed class PeersBench(PeersOptions options) : IDisposable
 {
-    private const string Hall = "wait 1.5\ntap PlayButton\nwait 1000000\n";
+    private const string Hall = "wait 1.5\ntap PlayButton\nwait 86400\n";
     private readonly VirtualScreen screen = new(options.DisplayNumber);
     private readonly string work = Directory.CreateTempSubdirectory("zirafel-peers-").FullName;
-    private readonly List<Row> rows = [];
+    private readonly RowList rows = [];
     private int runs;
 
     public void Run()
@@ -201,9 +201,17 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         }
 
         string script = Scenario("trips", TripScript(options.RoundTrips));
+
+        // The lanes' displays are taken one after the other (two servers must not race for a number).
+        var screens = new List<VirtualScreen>();
+        for (int i = 0; i < options.Pairs; i++)
+        {
+            screens.Add(new VirtualScreen((i == 0 ? screen.Number : screens[^1].Number) + 1));
+        }
+
         var lanes = Enumerable.Range(0, options.Pairs).Select(i => Task.Run(() =>
         {
-            using var lane = new VirtualScreen(screen.Number + 1 + i);
+            using VirtualScreen lane = screens[i];
             string data = NewFolder("trips-data");
             using Peer game = StartGameIn(lane, data, NewFolder("trips-cache"), "--fixed-step", "60", "--seed", "5", "--scene", "2", "--scenario", script);
             string album = Path.Combine(data, "files.json");
@@ -225,6 +233,11 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
             Thread.Sleep(5000);
             double rss = stored == options.RoundTrips ? game.ResidentMb() : double.NaN;
             Console.WriteLine($"round trips, lane {i + 1}: {stored} stored, resident in the hall {rss:0} MB");
+            if (stored < options.RoundTrips)
+            {
+                Console.WriteLine($"  the game said: {string.Join(" | ", game.Output.TakeLast(4))}");
+            }
+
             return rss;
         })).ToArray();
         Task.WaitAll(lanes);
@@ -252,7 +265,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
             text.AppendLine("tap FinishButton\nwait 9\ntap ContinueButton\nwait 4");
         }
 
-        return text.Append("wait 1000000\n").ToString();
+        return text.Append("wait 86400\n").ToString();
     }
 
     /// <summary>From the process start to the first non-black pixel in the middle of the screen (where each window is centred).</summary>
@@ -321,6 +334,16 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
 
     private static int Count(string folder) =>
         Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Count() : 0;
+
+    /// <summary>The table's rows, each also printed as soon as it is measured.</summary>
+    private sealed class RowList : List<Row>
+    {
+        public new void Add(Row row)
+        {
+            base.Add(row);
+            Console.WriteLine(row);
+        }
+    }
 
     /// <summary>One line of the table: the game's and the peer's medians, the ratio of each pair, their median.</summary>
     private sealed record Row(string Figure, string Peer, List<(double Peer, double Game)> Pairs, string Unit, string Goal)

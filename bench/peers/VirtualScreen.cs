@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Zirafel.Peers;
 
-/// <summary>An Xvfb server (1920×1080, black root) of the benchmark's own, on the first free display number from a given one.</summary>
+/// <summary>
+/// An Xvfb server (1920×1080, black root) of the benchmark's own, on the first free display number
+/// among the ten from a given one (so a benchmark stays inside the numbers it was given).
+/// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
     public const int Width = 1920;
@@ -11,7 +14,7 @@ internal sealed class VirtualScreen : IDisposable
 
     public VirtualScreen(int firstNumber)
     {
-        for (int n = firstNumber; n < firstNumber + 50; n++)
+        for (int n = firstNumber; n < firstNumber + 10; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
             {
@@ -45,7 +48,7 @@ internal sealed class VirtualScreen : IDisposable
             p.Dispose();
         }
 
-        throw new InvalidOperationException($"no Xvfb could be started on :{firstNumber} and the 49 numbers after it (is Xvfb installed?)");
+        throw new InvalidOperationException($"no Xvfb could be started on :{firstNumber} and the nine numbers after it (is Xvfb installed?)");
     }
 
     public string Display { get; } = "";

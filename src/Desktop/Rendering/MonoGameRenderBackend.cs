@@ -9,8 +9,11 @@ using NumericsVector = System.Numerics.Vector2;
 namespace Zirafel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's passes with MonoGame into an offscreen frame the size of the screen, which
-/// <see cref="Present"/> then copies to the window, so a read-back returns exactly what was shown.
+/// Draws the engine's passes with MonoGame straight into the window's back buffer, once per frame;
+/// the window presents it after the frame (<see cref="FramePresented"/>). Until then the back buffer
+/// holds exactly the frame drawn, and a read-back (the booth's photo, a screenshot, both made at the
+/// end of the frame) reads it there: no offscreen copy is drawn or kept. After the present nothing
+/// can be read until the next frame is drawn.
 /// The engine's screen coordinates have their origin at the bottom left; the frame's pixels have
 /// theirs at the top left. The conversion happens here and nowhere else: every position goes
 /// through the pass's matrix and then the flip <c>y → height − y</c>.
@@ -23,7 +26,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly TextDrawer text;
     private readonly Texture2D white;
     private readonly Texture2D circleHole;
-    private RenderTarget2D? frame;
+    private bool drawing;
     private bool frameDrawn;
     private Rectangle viewport;
 
@@ -69,24 +72,20 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         LastBeginCpu = Bench.ThreadCpuTime.Now();
         textures.BeginFrame();
         LastSubmitTicks = 0;
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (frame == null || frame.Width != width || frame.Height != height)
-        {
-            frame?.Dispose();
-            frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        }
-
-        FrameWidth = width;
-        FrameHeight = height;
-        device.SetRenderTarget(frame);
-        device.Viewport = new Viewport(0, 0, width, height);
+        // The back buffer follows the window; for the frame of a resize the screen size may lag it.
+        PresentationParameters p = device.PresentationParameters;
+        FrameWidth = Math.Max(1, Math.Min(width, p.BackBufferWidth));
+        FrameHeight = Math.Max(1, Math.Min(height, p.BackBufferHeight));
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, p.BackBufferWidth, p.BackBufferHeight);
         device.Clear(Color.Black);
+        drawing = true;
+        frameDrawn = false;
     }
 
     public void DrawPass(RenderPass pass)
     {
-        if (frame == null)
+        if (!drawing)
         {
             return;
         }
@@ -149,33 +148,22 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         batch.Flush();
-        device.SetRenderTarget(null);
-        frameDrawn = frame != null;
+        frameDrawn = drawing;
+        drawing = false;
         textures.EndFrame();
         LastEndTimestamp = Stopwatch.GetTimestamp();
         LastEndCpu = Bench.ThreadCpuTime.Now();
     }
 
-    /// <summary>Copies the last drawn frame to the window's back buffer (stretched if the window changed size since).</summary>
-    public void Present(int backBufferWidth, int backBufferHeight)
-    {
-        device.SetRenderTarget(null);
-        var whole = new Rectangle(0, 0, backBufferWidth, backBufferHeight);
-        device.Viewport = new Viewport(whole);
-        device.Clear(Color.Black);
-        if (frame == null || !frameDrawn)
-        {
-            return;
-        }
+    /// <summary>True from the end of a drawn frame until it is presented.</summary>
+    public bool FrameReady => frameDrawn;
 
-        batch.Begin(whole, BlendState.Opaque);
-        batch.AddRectangle(frame, SamplerState.LinearClamp, Color.White, 0, 0, backBufferWidth, backBufferHeight);
-        batch.Flush();
-    }
+    /// <summary>Called once the window has presented the back buffer: its pixels are no longer the frame drawn.</summary>
+    public void FramePresented() => frameDrawn = false;
 
     public Color32[]? ReadPixels(int x, int y, int width, int height)
     {
-        if (frame == null || !frameDrawn)
+        if (!frameDrawn)
         {
             return null;
         }
@@ -191,9 +179,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             return null;
         }
 
-        // The frame's rows run top-down; the engine wants them from the bottom.
+        // The back buffer's rows come top-down; the engine wants them from the bottom.
         var topDown = new Color32[w * h];
-        frame.GetData(0, new Rectangle(left, FrameHeight - topEdge, w, h), topDown, 0, topDown.Length);
+        device.GetBackBufferData(new Rectangle(left, FrameHeight - topEdge, w, h), topDown, 0, topDown.Length);
         var bottomUp = new Color32[w * h];
         for (int row = 0; row < h; row++)
         {
@@ -207,7 +195,6 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        frame?.Dispose();
         white.Dispose();
         circleHole.Dispose();
         batch.Dispose();

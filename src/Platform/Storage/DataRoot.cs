@@ -10,7 +10,7 @@ namespace Zirafel.Platform.Storage;
 /// </summary>
 public sealed class DataRoot
 {
-    private const string AppFolderName = "zirafel";
+    internal const string AppFolderName = "zirafel";
 
     /// <summary>A data root at <paramref name="root"/> (made absolute).</summary>
     public DataRoot(string root)
@@ -91,9 +91,9 @@ public sealed class DataRoot
     public bool TryResolvePrivateFile(string? fileName, out string fullPath) =>
         SafeFileName.TryResolve(PrivateDirectory, fileName, out fullPath);
 
-    private static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
+    internal static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
 
-    private static string HomeOrTemp(string? home)
+    internal static string HomeOrTemp(string? home)
     {
         if (IsAbsolute(home))
         {
@@ -105,13 +105,13 @@ public sealed class DataRoot
         return fallback;
     }
 
-    private static string? HomeDirectory()
+    internal static string? HomeDirectory()
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return string.IsNullOrEmpty(home) ? Environment.GetEnvironmentVariable("HOME") : home;
     }
 
-    private static DataRootPlatform CurrentPlatform() =>
+    internal static DataRootPlatform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? DataRootPlatform.Windows
         : OperatingSystem.IsMacOS() ? DataRootPlatform.MacOS
         : DataRootPlatform.Linux;
