@@ -31,6 +31,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Action<SceneWorld> registerScenes;
     private readonly Task<string?> fontSearch;
     private readonly FramePacer? pacer;
+    private const double RepresentSeconds = 0.25;
+    private double lastPresent;
+    private bool presentDue = true;
+    private bool resizedSincePresent;
+    private double nextMemoryReport;
+    private WindowPresence lastPresence;
     private SceneWorld? world;
     private MonoGameRenderBackend? backend;
     private FrameBenchmark? bench;
@@ -171,10 +177,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (resized)
         {
             resized = false;
+            resizedSincePresent = true;
             FollowWindowSize();
         }
 
         input!.WindowFocused = IsActive;
+        ReportMemory();
         if (pacer != null)
         {
             Pace(pacer);
@@ -187,6 +195,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             world.RunFrame();
+            if (pacer != null && !world.DrawingSuspended)
+            {
+                SkipUnchangedPresent();
+            }
         }
 
         base.Update(gameTime);
@@ -243,10 +255,46 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         framePacer.Started(WallSeconds(), presence);
+        if (presence != lastPresence || resizedSincePresent)
+        {
+            presentDue = true;
+            backend?.RequestWholeFrame();
+        }
+
+        resizedSincePresent = false;
+        lastPresence = presence;
         world!.DrawingSuspended = presence == WindowPresence.Hidden;
         if (presence == WindowPresence.Hidden)
         {
             SuppressDraw();
+        }
+    }
+
+    /// <summary>
+    /// A frame that drew the same pixels as the last one is not presented, but the window is
+    /// presented at least every <see cref="RepresentSeconds"/> (and at once after a change of its
+    /// presence or size), so a window the system repainted shows the frame again soon.
+    /// </summary>
+    private void SkipUnchangedPresent()
+    {
+        double now = WallSeconds();
+        if (backend is { FrameChanged: false } && !presentDue && now - lastPresent < RepresentSeconds)
+        {
+            SuppressDraw();
+            return;
+        }
+
+        backend?.RestoreFrame();
+        presentDue = false;
+        lastPresent = now;
+    }
+
+    private void ReportMemory()
+    {
+        if (MemorySplit.Interval is double every && WallSeconds() >= nextMemoryReport)
+        {
+            nextMemoryReport = WallSeconds() + every;
+            EngineLog.Info(MemorySplit.Describe(backend?.TextureBytes ?? 0));
         }
     }
 
@@ -372,6 +420,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void PublishScreenSize()
     {
+        backend?.RequestWholeFrame();
         PresentationParameters p = GraphicsDevice.PresentationParameters;
         ScreenInfo.Set(p.BackBufferWidth, p.BackBufferHeight);
     }

@@ -10,10 +10,14 @@ namespace Zirafel.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's passes with MonoGame straight into the window's back buffer, once per frame;
-/// the window presents it after the frame (<see cref="FramePresented"/>). Until then the back buffer
-/// holds exactly the frame drawn, and a read-back (the booth's photo, a screenshot, both made at the
-/// end of the frame) reads it there: no offscreen copy is drawn or kept. After the present nothing
-/// can be read until the next frame is drawn.
+/// the window presents it after the frame (<see cref="FramePresented"/>). The passes are recorded
+/// first and compared with the frame before (<see cref="FrameRecord"/>): only the rectangles that
+/// changed are drawn again when the driver keeps the back buffer across presents (a software
+/// renderer, which pays for every pixel), the whole frame otherwise, and nothing at all when
+/// nothing changed (<see cref="FrameChanged"/> tells the window it need not present). The back
+/// buffer so holds exactly the frame drawn, and a read-back (the booth's photo, a screenshot, both
+/// made at the end of the frame) reads it there: no offscreen copy is drawn or kept. A driver that
+/// loses the back buffer at a present gets the last frame drawn whole again before a read.
 /// The engine's screen coordinates have their origin at the bottom left; the frame's pixels have
 /// theirs at the top left. The conversion happens here and nowhere else: every position goes
 /// through the pass's matrix and then the flip <c>y → height − y</c>.
@@ -26,9 +30,26 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly TextDrawer text;
     private readonly Texture2D white;
     private readonly Texture2D circleHole;
-    private bool drawing;
-    private bool frameDrawn;
+    private readonly List<RectF> damage = [];
+    private readonly bool keepsBackBuffer;
+    private FrameRecord previous = new();
+    private FrameRecord current = new();
+    private bool recording;
+    private bool backBufferHoldsFrame;
+    private bool frameChanged;
+    private int framesSinceWhole;
+    private int wholeFramesAtStart = WholeFramesAtStart;
     private Rectangle viewport;
+    private Rectangle damaged;
+
+    /// <summary>
+    /// Even where the driver keeps the back buffer, it may make a new one without telling (when
+    /// the window is mapped or moved, say): a frame is drawn whole at least this often.
+    /// </summary>
+    public const int WholeFrameEvery = 120;
+
+    /// <summary>The first frames are drawn whole: the window is being mapped and sized meanwhile.</summary>
+    public const int WholeFramesAtStart = 30;
 
     public MonoGameRenderBackend(GraphicsDevice device, string? fontFile)
     {
@@ -39,6 +60,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
         circleHole = CircleHoleTexture.Create(device);
+        keepsBackBuffer = SoftwareRenderer.KeepsBackBuffer();
     }
 
     /// <summary>Stopwatch timestamps of the last frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/> (the bench reads them).</summary>
@@ -66,36 +88,118 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public int FrameHeight { get; private set; }
 
+    /// <summary>False when the last frame drew the same pixels as the one before: there is nothing new to present.</summary>
+    public bool FrameChanged => frameChanged;
+
     public void BeginFrame(int width, int height)
     {
         LastBeginTimestamp = Stopwatch.GetTimestamp();
         LastBeginCpu = Bench.ThreadCpuTime.Now();
         textures.BeginFrame();
         LastSubmitTicks = 0;
+
         // The back buffer follows the window; for the frame of a resize the screen size may lag it.
         PresentationParameters p = device.PresentationParameters;
         FrameWidth = Math.Max(1, Math.Min(width, p.BackBufferWidth));
         FrameHeight = Math.Max(1, Math.Min(height, p.BackBufferHeight));
-        device.SetRenderTarget(null);
-        device.Viewport = new Viewport(0, 0, p.BackBufferWidth, p.BackBufferHeight);
-        device.Clear(Color.Black);
-        drawing = true;
-        frameDrawn = false;
+        current.Begin(FrameWidth, FrameHeight);
+        recording = true;
     }
 
     public void DrawPass(RenderPass pass)
     {
-        if (!drawing)
+        if (recording)
         {
-            return;
+            current.Add(pass);
+        }
+    }
+
+    /// <summary>
+    /// Draws the recorded frame: only where it differs from the frame the back buffer holds when the
+    /// driver keeps the back buffer's pixels across presents (a software renderer does), else whole.
+    /// </summary>
+    public void EndFrame()
+    {
+        recording = false;
+        FrameRecord.Damage(previous, current, damage);
+        frameChanged = damage.Count > 0;
+        if (frameChanged)
+        {
+            if (!backBufferHoldsFrame || ++framesSinceWhole >= WholeFrameEvery || wholeFramesAtStart-- > 0)
+            {
+                damage.Clear();
+                damage.Add(new RectF(0, 0, FrameWidth, FrameHeight));
+            }
+
+            DrawRecorded(current, damage);
+        }
+        else
+        {
+            // Still on screen, though not drawn again: the texture cache must not give them up first.
+            for (int p = 0; p < current.PassCount; p++)
+            {
+                foreach (ref readonly DrawItem item in current[p].Items)
+                {
+                    if (item.Texture != null)
+                    {
+                        textures.MarkShown(item.Texture);
+                    }
+                }
+            }
         }
 
+        (previous, current) = (current, previous);
+        textures.EndFrame();
+        LastEndTimestamp = Stopwatch.GetTimestamp();
+        LastEndCpu = Bench.ThreadCpuTime.Now();
+    }
+
+    /// <summary>
+    /// Tells that the back buffer's pixels may be gone (the window was mapped, resized or shown
+    /// again: the driver may have made a new buffer): the next frame is drawn whole.
+    /// </summary>
+    public void RequestWholeFrame() => backBufferHoldsFrame = false;
+
+    private void DrawRecorded(FrameRecord frame, List<RectF> rectangles)
+    {
         long started = Stopwatch.GetTimestamp();
-        DrawItems(pass);
+        if (rectangles.Count == 1 && rectangles[0] == new RectF(0, 0, frame.Width, frame.Height))
+        {
+            framesSinceWhole = 0;
+        }
+
+        PresentationParameters p = device.PresentationParameters;
+        device.SetRenderTarget(null);
+        foreach (RectF r in rectangles)
+        {
+            int left = Math.Clamp((int)MathF.Floor(r.X), 0, FrameWidth);
+            int right = Math.Clamp((int)MathF.Ceiling(r.XMax), 0, FrameWidth);
+            int top = Math.Clamp(FrameHeight - (int)MathF.Ceiling(r.YMax), 0, FrameHeight);
+            int bottom = Math.Clamp(FrameHeight - (int)MathF.Floor(r.Y), 0, FrameHeight);
+            if (right <= left || bottom <= top)
+            {
+                continue;
+            }
+
+            damaged = new Rectangle(left, top, right - left, bottom - top);
+            var whole = new Rectangle(0, 0, p.BackBufferWidth, p.BackBufferHeight);
+            device.Viewport = new Viewport(whole);
+            batch.Begin(whole, BlendState.Opaque);
+            batch.SetScissor(damaged);
+            batch.AddRectangle(white, SamplerState.PointClamp, Color.Black, left, top, right, bottom);
+            batch.Flush();
+            for (int i = 0; i < frame.PassCount; i++)
+            {
+                DrawItems(frame[i]);
+            }
+        }
+
+        batch.Flush();
+        backBufferHoldsFrame = true;
         LastSubmitTicks += Stopwatch.GetTimestamp() - started;
     }
 
-    private void DrawItems(RenderPass pass)
+    private void DrawItems(RecordedPass pass)
     {
         RectF px = pass.PixelViewport;
         int left = Math.Clamp((int)MathF.Round(px.X), 0, FrameWidth);
@@ -107,9 +211,15 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        viewport = new Rectangle(left, top, right - left, bottom - top);
-        device.Viewport = new Viewport(viewport);
-        batch.Begin(viewport, BlendState.AlphaBlend);
+        viewport = Rectangle.Intersect(new Rectangle(left, top, right - left, bottom - top), damaged);
+        if (viewport.Width <= 0 || viewport.Height <= 0)
+        {
+            return;
+        }
+
+        device.Viewport = new Viewport(new Rectangle(left, top, right - left, bottom - top));
+        batch.Begin(new Rectangle(left, top, right - left, bottom - top), BlendState.AlphaBlend);
+        batch.SetScissor(viewport);
         if (pass.Clear is ColorF clear)
         {
             // The device's clear ignores the viewport, so a letterboxed camera fills only its own
@@ -119,7 +229,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
         NumericsMatrix toTarget = pass.ToScreen * new NumericsMatrix(1, 0, 0, -1, 0, FrameHeight);
         float pixelsPerUnit = pass.UnitsPerPixel > 0 ? 1f / pass.UnitsPerPixel : 1f;
-        ReadOnlySpan<DrawItem> items = pass.Items.Items;
+        ReadOnlySpan<DrawItem> items = pass.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
@@ -145,25 +255,31 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         batch.Flush();
     }
 
-    public void EndFrame()
+    /// <summary>True while the back buffer holds the last frame drawn (from its drawing until a present that does not keep it).</summary>
+    public bool FrameReady => backBufferHoldsFrame;
+
+    /// <summary>Called once the window has presented the back buffer: unless the driver keeps it, its pixels are gone.</summary>
+    public void FramePresented() => backBufferHoldsFrame &= keepsBackBuffer;
+
+    /// <summary>
+    /// Makes sure the back buffer holds the last frame, for a present (drawing it whole again if a
+    /// present lost it) or, with <paramref name="whole"/>, for a read (drawing it whole whatever the
+    /// driver did, so what is read is exactly the frame).
+    /// </summary>
+    public void RestoreFrame(bool whole = false)
     {
-        batch.Flush();
-        frameDrawn = drawing;
-        drawing = false;
-        textures.EndFrame();
-        LastEndTimestamp = Stopwatch.GetTimestamp();
-        LastEndCpu = Bench.ThreadCpuTime.Now();
+        if ((whole || !backBufferHoldsFrame) && previous.PassCount > 0)
+        {
+            damage.Clear();
+            damage.Add(new RectF(0, 0, previous.Width, previous.Height));
+            DrawRecorded(previous, damage);
+        }
     }
-
-    /// <summary>True from the end of a drawn frame until it is presented.</summary>
-    public bool FrameReady => frameDrawn;
-
-    /// <summary>Called once the window has presented the back buffer: its pixels are no longer the frame drawn.</summary>
-    public void FramePresented() => frameDrawn = false;
 
     public Color32[]? ReadPixels(int x, int y, int width, int height)
     {
-        if (!frameDrawn)
+        RestoreFrame(whole: true);
+        if (!backBufferHoldsFrame)
         {
             return null;
         }
@@ -213,7 +329,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         if (!item.HasClip)
         {
-            batch.SetScissor(null);
+            batch.SetScissor(viewport);
             return true;
         }
 
