@@ -32,6 +32,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly Texture2D circleHole;
     private readonly List<RectF> damage = [];
     private readonly bool keepsBackBuffer;
+    private readonly Func<string, float, (float Width, float Height)> measureText;
     private FrameRecord previous = new();
     private FrameRecord current = new();
     private bool recording;
@@ -61,6 +62,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         white.SetData([Color.White]);
         circleHole = CircleHoleTexture.Create(device);
         keepsBackBuffer = SoftwareRenderer.KeepsBackBuffer();
+        measureText = text.Measure;
     }
 
     /// <summary>Stopwatch timestamps of the last frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/> (the bench reads them).</summary>
@@ -121,7 +123,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         recording = false;
-        FrameRecord.Damage(previous, current, damage);
+        FrameRecord.Damage(previous, current, damage, measureText);
         frameChanged = damage.Count > 0;
         if (frameChanged)
         {

@@ -7,13 +7,14 @@ namespace Zirafel.Platform.Rendering;
 /// between two records is a few screen rectangles (pixels, origin bottom-left) outside which both
 /// frames are the same pixel for pixel. A quad that moved, changed or whose texture's pixels changed
 /// damages where it was and where it is; an item that appeared or went away damages its place;
-/// text and circle masks that change damage their whole pass; a pass placed anew, another number
+/// a line of text damages a generous box around it; wrapped text and circle masks that change
+/// damage their whole pass; a pass placed anew, another number
 /// of passes or another screen size damage everything. Allocates nothing in steady frames.
 /// </summary>
 public sealed class FrameRecord
 {
     /// <summary>More rectangles than this are merged (those whose union grows least first).</summary>
-    public const int MaxRectangles = 8;
+    public const int MaxRectangles = 12;
 
     // Bilinear sampling and rounding reach a little beyond a quad's corners.
     private const float Margin = 2f;
@@ -52,7 +53,8 @@ public sealed class FrameRecord
     /// <paramref name="before"/> (empty when the frames are the same); the whole screen when they
     /// cannot be compared.
     /// </summary>
-    public static void Damage(FrameRecord before, FrameRecord after, List<RectF> damage)
+    /// <param name="measureText">Measures a line of text at a pixel height (width, height in pixels), as the backend draws it; without it a line is given a box an em wide per glyph.</param>
+    public static void Damage(FrameRecord before, FrameRecord after, List<RectF> damage, Func<string, float, (float Width, float Height)>? measureText = null)
     {
         damage.Clear();
         var screen = new RectF(0, 0, after.Width, after.Height);
@@ -73,7 +75,7 @@ public sealed class FrameRecord
                 return;
             }
 
-            CompareItems(was, now, damage);
+            CompareItems(was, now, damage, measureText);
         }
 
         for (int i = 0; i < damage.Count; i++)
@@ -84,7 +86,7 @@ public sealed class FrameRecord
         damage.RemoveAll(r => r.Width <= 0 || r.Height <= 0);
     }
 
-    private static void CompareItems(RecordedPass was, RecordedPass now, List<RectF> damage)
+    private static void CompareItems(RecordedPass was, RecordedPass now, List<RectF> damage, Func<string, float, (float Width, float Height)>? measure)
     {
         ReadOnlySpan<DrawItem> a = was.Items;
         ReadOnlySpan<DrawItem> b = now.Items;
@@ -96,8 +98,8 @@ public sealed class FrameRecord
             {
                 if (!Same(a[i], va[i], b[i], vb[i]))
                 {
-                    AddDamage(damage, BoundsOf(a[i], was));
-                    AddDamage(damage, BoundsOf(b[i], now));
+                    AddDamage(damage, BoundsOf(a[i], was, measure));
+                    AddDamage(damage, BoundsOf(b[i], now, measure));
                 }
             }
 
@@ -120,12 +122,12 @@ public sealed class FrameRecord
 
         for (int i = prefix; i < a.Length - suffix; i++)
         {
-            AddDamage(damage, BoundsOf(a[i], was));
+            AddDamage(damage, BoundsOf(a[i], was, measure));
         }
 
         for (int i = prefix; i < b.Length - suffix; i++)
         {
-            AddDamage(damage, BoundsOf(b[i], now));
+            AddDamage(damage, BoundsOf(b[i], now, measure));
         }
     }
 
@@ -135,20 +137,42 @@ public sealed class FrameRecord
         && string.Equals(x.Text, y.Text, StringComparison.Ordinal) && x.TextSize == y.TextSize && x.Alignment == y.Alignment
         && x.WrapWidth == y.WrapWidth && x.HasClip == y.HasClip && x.Clip == y.Clip && x.Radius == y.Radius;
 
-    /// <summary>Where an item can put pixels, in screen pixels: a quad's corners (within its clip), else the whole pass.</summary>
-    private static RectF BoundsOf(in DrawItem item, RecordedPass pass)
+    /// <summary>
+    /// Where an item can put pixels, in screen pixels: a quad's corners (within its clip); a line of
+    /// text within its measured width and height, and an em more, each way from its anchor
+    /// (whatever its alignment); else (wrapped text, circle masks) the whole pass.
+    /// </summary>
+    private static RectF BoundsOf(in DrawItem item, RecordedPass pass, Func<string, float, (float Width, float Height)>? measure)
     {
         RectF viewport = pass.PixelViewport;
-        if (item.Kind != DrawKind.Quad)
+        bool line = item.Kind == DrawKind.Text && item.WrapWidth <= 0 && item.Text != null && !item.Text.Contains('\n', StringComparison.Ordinal);
+        if (item.Kind != DrawKind.Quad && !line)
         {
             return viewport;
         }
 
         Matrix3x2 m = pass.ToScreen;
-        Vector2 p0 = Vector2.Transform(item.C0, m);
-        Vector2 p1 = Vector2.Transform(item.C1, m);
-        Vector2 p2 = Vector2.Transform(item.C2, m);
-        Vector2 p3 = Vector2.Transform(item.C3, m);
+        Vector2 p0, p1, p2, p3;
+        if (line)
+        {
+            // Whatever the alignment, the text lies within its width (and an em) of its anchor.
+            float pixelHeight = pass.UnitsPerPixel > 0 ? item.TextSize / pass.UnitsPerPixel : item.TextSize;
+            (float width, float height) = measure?.Invoke(item.Text!, pixelHeight) ?? (item.Text!.Length * pixelHeight, pixelHeight);
+            var half = new Vector2(width + pixelHeight, Math.Max(height, pixelHeight) + pixelHeight);
+            Vector2 anchor = Vector2.Transform(item.C0, m);
+            p0 = anchor - half;
+            p2 = anchor + half;
+            p1 = p0;
+            p3 = p2;
+        }
+        else
+        {
+            p0 = Vector2.Transform(item.C0, m);
+            p1 = Vector2.Transform(item.C1, m);
+            p2 = Vector2.Transform(item.C2, m);
+            p3 = Vector2.Transform(item.C3, m);
+        }
+
         Vector2 min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)) - new Vector2(Margin);
         Vector2 max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)) + new Vector2(Margin);
         RectF bounds = Intersect(RectF.FromMinMax(min, max), viewport);
@@ -169,13 +193,17 @@ public sealed class FrameRecord
             return;
         }
 
+        // Rectangles whose union is no larger than the two apart are merged (a quad's old and new
+        // place, one inside another); others stay apart even where they overlap: each is drawn
+        // whole, so an overlap is only drawn twice.
         for (int i = 0; i < damage.Count; i++)
         {
-            if (Overlaps(damage[i], r))
+            RectF union = Union(damage[i], r);
+            if (Area(union) <= Area(damage[i]) + Area(r))
             {
-                r = Union(damage[i], r);
+                r = union;
                 damage.RemoveAt(i);
-                i = -1; // the grown rectangle may now meet others
+                i = -1; // the grown rectangle may now take in others
             }
         }
 
@@ -211,7 +239,6 @@ public sealed class FrameRecord
 
     private static float Area(RectF r) => r.Width * r.Height;
 
-    private static bool Overlaps(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static RectF Union(RectF a, RectF b) => RectF.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 

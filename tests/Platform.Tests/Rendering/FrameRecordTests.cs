@@ -56,6 +56,36 @@ public sealed class FrameRecordTests
     }
 
     [Fact]
+    public void A_line_of_text_that_moved_damages_a_box_around_it_and_a_changed_mask_the_whole_pass()
+    {
+        FrameRecord Titled(float y)
+        {
+            var frame = new FrameRecord();
+            frame.Begin(640, 480);
+            RenderPass pass = Pass(Q(10, 10));
+            pass.Items.AddText("Title", new Vector2(320, y), 20, ColorF.White, TextAlignment.Center);
+            frame.Add(pass);
+            return frame;
+        }
+
+        RectF text = Assert.Single(Damage(Titled(400), Titled(401)));
+        Assert.True(text.X <= 320 - 50 && text.XMax >= 320 + 50 && text.Y <= 380 && text.YMax >= 421, $"{text}");
+        Assert.True(text.Width < 640 && text.Y > 40, "a moved line of text does not damage the whole screen");
+
+        FrameRecord Masked(float radius)
+        {
+            var frame = new FrameRecord();
+            frame.Begin(640, 480);
+            RenderPass pass = Pass(Q(10, 10));
+            pass.Items.AddCircleMask(new Vector2(320, 240), radius, ColorF.Black);
+            frame.Add(pass);
+            return frame;
+        }
+
+        Assert.Equal([new RectF(0, 0, 640, 480)], Damage(Masked(100), Masked(90)));
+    }
+
+    [Fact]
     public void Another_screen_size_or_pass_placement_damages_everything()
     {
         FrameRecord sized = Frame(Q(10, 10));
