@@ -96,5 +96,9 @@ internal sealed class VirtualScreen : IDisposable
         }
 
         server.Dispose();
+
+        // Killed outright, the server leaves its lock and socket behind: they would make the number look taken.
+        File.Delete($"/tmp/.X{Number}-lock");
+        File.Delete($"/tmp/.X11-unix/X{Number}");
     }
 }

@@ -49,6 +49,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public const int WholeFrameEvery = 120;
 
+    /// <summary>Damage over this share of the screen is drawn as one whole frame (fewer draws for the same pixels).</summary>
+    public const float WholeFrameShare = 0.5f;
+
     /// <summary>The first frames are drawn whole: the window is being mapped and sized meanwhile.</summary>
     public const int WholeFramesAtStart = 30;
 
@@ -127,7 +130,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         frameChanged = damage.Count > 0;
         if (frameChanged)
         {
-            if (!backBufferHoldsFrame || ++framesSinceWhole >= WholeFrameEvery || wholeFramesAtStart-- > 0)
+            if (!backBufferHoldsFrame || ++framesSinceWhole >= WholeFrameEvery || wholeFramesAtStart-- > 0
+                || AreaOf(damage) > WholeFrameShare * FrameWidth * FrameHeight)
             {
                 damage.Clear();
                 damage.Add(new RectF(0, 0, FrameWidth, FrameHeight));
@@ -161,6 +165,17 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// again: the driver may have made a new buffer): the next frame is drawn whole.
     /// </summary>
     public void RequestWholeFrame() => backBufferHoldsFrame = false;
+
+    private static float AreaOf(List<RectF> rectangles)
+    {
+        float area = 0;
+        foreach (RectF r in rectangles)
+        {
+            area += r.Width * r.Height;
+        }
+
+        return area;
+    }
 
     private void DrawRecorded(FrameRecord frame, List<RectF> rectangles)
     {
@@ -352,6 +367,24 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private void DrawQuad(in DrawItem item, in NumericsMatrix toTarget)
     {
+        NumericsVector c0 = NumericsVector.Transform(item.C0, toTarget);
+        NumericsVector c1 = NumericsVector.Transform(item.C1, toTarget);
+        NumericsVector c2 = NumericsVector.Transform(item.C2, toTarget);
+        NumericsVector c3 = NumericsVector.Transform(item.C3, toTarget);
+        NumericsVector min = NumericsVector.Min(NumericsVector.Min(c0, c1), NumericsVector.Min(c2, c3));
+        NumericsVector max = NumericsVector.Max(NumericsVector.Max(c0, c1), NumericsVector.Max(c2, c3));
+        if (max.X < viewport.Left || min.X > viewport.Right || max.Y < viewport.Top || min.Y > viewport.Bottom)
+        {
+            // Outside the rectangle being drawn: not sent (the software renderer would keep it in
+            // its bins for nothing), but still on screen for the texture cache.
+            if (item.Texture != null)
+            {
+                textures.MarkShown(item.Texture);
+            }
+
+            return;
+        }
+
         Texture2D? texture = item.Texture == null ? white : textures.Get(item.Texture);
         if (texture == null)
         {
@@ -364,13 +397,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             texture,
             sampler,
             Premultiply(item.Color),
-            ToXna(NumericsVector.Transform(item.C0, toTarget)),
+            ToXna(c0),
             new Vector2(uv.X, uv.Y),
-            ToXna(NumericsVector.Transform(item.C1, toTarget)),
+            ToXna(c1),
             new Vector2(uv.XMax, uv.Y),
-            ToXna(NumericsVector.Transform(item.C2, toTarget)),
+            ToXna(c2),
             new Vector2(uv.XMax, uv.YMax),
-            ToXna(NumericsVector.Transform(item.C3, toTarget)),
+            ToXna(c3),
             new Vector2(uv.X, uv.YMax));
     }
 

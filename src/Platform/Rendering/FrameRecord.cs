@@ -14,7 +14,7 @@ namespace Zirafel.Platform.Rendering;
 public sealed class FrameRecord
 {
     /// <summary>More rectangles than this are merged (those whose union grows least first).</summary>
-    public const int MaxRectangles = 12;
+    public const int MaxRectangles = 6;
 
     // Bilinear sampling and rounding reach a little beyond a quad's corners.
     private const float Margin = 2f;
