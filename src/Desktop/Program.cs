@@ -12,6 +12,12 @@ if (options == null)
     return exitCode;
 }
 
+if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+{
+    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    return DisplayCheck.NoDisplayExitCode;
+}
+
 Startup.ConfigureServices(options);
 
 IReadOnlyList<ScenarioStep>? scenario = null;

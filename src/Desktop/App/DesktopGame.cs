@@ -181,7 +181,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             FollowWindowSize();
         }
 
-        input!.WindowFocused = IsActive;
         ReportMemory();
         if (pacer != null)
         {

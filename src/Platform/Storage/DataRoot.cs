@@ -4,9 +4,10 @@ namespace Zirafel.Platform.Storage;
 
 /// <summary>
 /// Where the game keeps what it writes: the private data directory (photos, icon cache) and, beside
-/// it, the album index, the stored settings, the local analytics events and the log files. The
-/// root is the platform's per-user data folder + "zirafel", unless a root is given (the
-/// <c>--data-dir</c> option; tests always give one). Nothing is created until a writer needs it.
+/// it, the album index, the stored settings and the local analytics events (the logs have a folder
+/// of their own, <see cref="LogFolder"/>). The root is the platform's per-user data folder +
+/// "zirafel", unless a root is given (the <c>--data-dir</c> option; tests always give one). Nothing
+/// is created until a writer needs it.
 /// </summary>
 public sealed class DataRoot
 {
@@ -34,8 +35,6 @@ public sealed class DataRoot
     public string SettingsPath => Path.Combine(Root, "settings.json");
 
     public string AnalyticsPath => Path.Combine(Root, "analytics.jsonl");
-
-    public string LogsDirectory => Path.Combine(Root, "logs");
 
     /// <summary>
     /// The data root for this run: <paramref name="overrideRoot"/> when given, otherwise the
