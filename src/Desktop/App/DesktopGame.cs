@@ -18,7 +18,7 @@ namespace Zirafel.Desktop.App;
 /// then presents it. A run on the wall clock is paced by a <see cref="FramePacer"/>: frames at the
 /// display's refresh rate while the window is focused, at a low rate while it is not, and while it
 /// is minimised or unmapped the frames go on at that rate without drawing (game time, sequences and
-/// sounds carry on); the tick after the first event is back at the full rate. A stepped run (<c>--fixed-step</c>)
+/// sounds carry on); the first event ends a background wait. A stepped run (<c>--fixed-step</c>)
 /// or a benchmark keeps MonoGame's own stepping. The screen size is published on start and on
 /// every resize. F11 toggles full screen and Escape leaves it; the keyboard does nothing else.
 /// </summary>
@@ -242,10 +242,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         double wait = framePacer.WaitBefore(WallSeconds(), presence);
         if (wait > 0)
         {
-            // A plain sleep: SDL's own wait for an event polls every millisecond while MonoGame has
-            // its joystick subsystem open. The first event is seen at the next tick, at most a
-            // background period later, and that frame goes back to the full rate.
-            Thread.Sleep((int)Math.Ceiling(wait * 1000));
+            int ms = (int)Math.Ceiling(wait * 1000);
+            if (presence == WindowPresence.Focused)
+            {
+                Thread.Sleep(ms);
+            }
+            else
+            {
+                SdlWindow.WaitForEvent(ms);
+            }
         }
 
         framePacer.Started(WallSeconds(), presence);

@@ -4,8 +4,9 @@ namespace Zirafel.Desktop.App;
 
 /// <summary>
 /// What the frame loop asks SDL (under MonoGame's window) directly: whether the window is hidden or
-/// minimised, and the refresh rate of the display it is on. SDL is already loaded by MonoGame;
-/// where its functions cannot be found, the window counts as shown and the rate as unknown.
+/// minimised, the refresh rate of the display it is on, and a wait that ends at the first event.
+/// SDL is already loaded by MonoGame; where its functions cannot be found, the window counts as
+/// shown, the rate as unknown, and the wait is a plain sleep.
 /// </summary>
 internal static unsafe class SdlWindow
 {
@@ -14,6 +15,7 @@ internal static unsafe class SdlWindow
 
     private static readonly delegate* unmanaged[Cdecl]<nint, uint> GetWindowFlags;
     private static readonly delegate* unmanaged[Cdecl]<nint, DisplayMode*, int> GetWindowDisplayMode;
+    private static readonly delegate* unmanaged[Cdecl]<nint, int, int> WaitEventTimeout;
 
     static SdlWindow()
     {
@@ -24,6 +26,7 @@ internal static unsafe class SdlWindow
             {
                 GetWindowFlags = (delegate* unmanaged[Cdecl]<nint, uint>)Export(sdl, "SDL_GetWindowFlags");
                 GetWindowDisplayMode = (delegate* unmanaged[Cdecl]<nint, DisplayMode*, int>)Export(sdl, "SDL_GetWindowDisplayMode");
+                WaitEventTimeout = (delegate* unmanaged[Cdecl]<nint, int, int>)Export(sdl, "SDL_WaitEventTimeout");
                 return;
             }
         }
@@ -43,6 +46,26 @@ internal static unsafe class SdlWindow
 
         DisplayMode mode = default;
         return GetWindowDisplayMode(window, &mode) == 0 ? mode.RefreshRate : 0;
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="milliseconds"/>, ending early when an event (input, focus, the
+    /// window shown again) arrives; the event stays queued for MonoGame. Main thread only.
+    /// </summary>
+    public static void WaitForEvent(int milliseconds)
+    {
+        if (milliseconds <= 0)
+        {
+            return;
+        }
+
+        if (WaitEventTimeout == null)
+        {
+            Thread.Sleep(milliseconds);
+            return;
+        }
+
+        _ = WaitEventTimeout(0, milliseconds);
     }
 
     private static nint Export(nint library, string name) => NativeLibrary.TryGetExport(library, name, out nint f) ? f : 0;
