@@ -13,7 +13,7 @@ namespace Zirafel.Platform.Art;
 /// SVG. An entry is keyed by a hash of the SVG file's content and the texture's pixel size, so edited
 /// art never meets a stale entry and each density has entries of its own (a window on either side of
 /// the density threshold finds its art warm). An entry holds a small header and the premultiplied
-/// pixels, rows bottom-up, deflated: flat colour and clear areas pack tightly, and pixels are
+/// pixels, rows bottom-up, deflated (at the optimal level: entries are written once, behind the intro): flat colour and clear areas pack tightly, and pixels are
 /// inflated only when a texture is uploaded. Entries are written crash-safe (temporary file, flush,
 /// rename) through <see cref="WriteEntry"/>, the one write path; an entry that is short, foreign or
 /// fails its checksum is ignored, and the caller rebuilds it. Safe to use from several threads.
@@ -164,7 +164,7 @@ public sealed class ArtCache
         var file = new MemoryStream((pixels.Length / 8) + HeaderSize);
         file.SetLength(HeaderSize);
         file.Position = HeaderSize;
-        using (var deflater = new DeflateStream(file, CompressionLevel.Fastest, leaveOpen: true))
+        using (var deflater = new DeflateStream(file, CompressionLevel.Optimal, leaveOpen: true))
         {
             deflater.Write(pixels);
         }
