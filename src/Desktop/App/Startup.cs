@@ -25,6 +25,10 @@ internal static class Startup
         PlatformServices.Resources = ResourceStore.BesideExecutable();
         EngineLog.SetSinks(new StandardErrorSink(), new RotatingFileLogSink(LogFolder.Resolve(options.DataDirectory)));
 
+        // A shared computer's own defaults (and the settings it holds fixed) come before anything reads a setting.
+        SystemDefaults.Current = SystemDefaults.Load(SystemDefaults.DefaultPath(), GrownUpSettings.languageTags());
+        SystemDefaults.Current.ApplyTo(PlatformServices.Settings);
+
         PlatformServices.Launch = new PlatformServices.LaunchOptions
         {
             Language = options.Language,

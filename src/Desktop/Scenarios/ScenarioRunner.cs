@@ -202,6 +202,9 @@ public sealed class ScenarioRunner
             case ScenarioStepKind.WaitActive:
                 return WaitFor(step, now, () => FindIncludingInactive(step.Argument!)?.ActiveInHierarchy == true, "is not active");
 
+            case ScenarioStepKind.WaitOnScreen:
+                return WaitFor(step, now, () => IsUsable(ScenarioTarget.Parse(step.Argument!)), "is not on screen");
+
             case ScenarioStepKind.WaitChildren:
                 return WaitFor(step, now, () => CountChildren(step.Argument!) == step.Count, $"has not {step.Count} children");
 
@@ -240,6 +243,19 @@ public sealed class ScenarioRunner
         }
 
         return false;
+    }
+
+    private bool IsUsable(ScenarioTarget target)
+    {
+        try
+        {
+            Resolve(target);
+            return true;
+        }
+        catch (ScenarioException)
+        {
+            return false;
+        }
     }
 
     private int CountChildren(string name)

@@ -42,6 +42,9 @@ public enum ScenarioStepKind
     /// <summary><c>wait-active NAME SECONDS</c>: wait until the object is active in the hierarchy; fail when it is not within the time.</summary>
     WaitActive,
 
+    /// <summary><c>wait-on-screen NAME SECONDS</c>: wait until the object is active and on screen (a target a step could use); fail when it is not within the time.</summary>
+    WaitOnScreen,
+
     /// <summary><c>wait-children NAME COUNT SECONDS</c>: wait until the object has exactly COUNT children; fail when it has not within the time.</summary>
     WaitChildren,
 

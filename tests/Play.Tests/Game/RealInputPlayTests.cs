@@ -47,6 +47,7 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             p.Drag(fourth, moved);
             p.Drag(moved, "ReturnItemArea");
             p.Drag(moved, ThrowAway);
+            p.Drag("PaletteSlot1", ThrowAway);
             p.Click("FinishButton");
             p.Click("ContinueButton");
             p.Click("NextHallButton");
@@ -91,6 +92,9 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             locate {ThrowAway}
             wait-children EditStickers 3 30
             screenshot shots/edit.png
+            # a palette sticker dropped off the picture goes back to its slot and places nothing
+            locate PaletteSlot1
+            locate {ThrowAway}
             locate FinishButton
             wait-active ContinueButton 30
             wait 1
@@ -101,8 +105,7 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
             screenshot shots/hall.png
             # the next block of the hall: its first frame's control comes on screen
             locate NextHallButton
-            wait 2.5
-            locate TakePhotoButton2
+            wait-on-screen TakePhotoButton2 30
             quit
             """,
             ["--camera-image", camera, "--seed", "11"],
