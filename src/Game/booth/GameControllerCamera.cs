@@ -26,7 +26,7 @@ public partial class GameControllerCamera : GameControllerBase
     public const int EDIT_ITEMS_PER_PAGE = 3;
 
     /// <summary>The stored setting that marks that the booth has been opened once.</summary>
-    public const string PLAY_TUTO_KEY = "playTuto";
+    public const string PLAY_TUTO_KEY = Album.PLAY_TUTO_KEY;
 
     /// <summary>Size of the displayed copies of the captured photo.</summary>
     public const int PREVIEW_WIDTH = 410;
@@ -118,7 +118,7 @@ public partial class GameControllerCamera : GameControllerBase
     public int editItemPage;
     public int nextEditItemPage;
 
-    /// <summary>The picture is stored when the booth closes.</summary>
+    /// <summary>The picture was confirmed (and handed to the album) on this opening.</summary>
     public bool isFinished;
 
     /// <summary>PNG bytes of the last capture.</summary>
@@ -126,6 +126,9 @@ public partial class GameControllerCamera : GameControllerBase
 
     /// <summary>The highest sorting order handed out so far.</summary>
     public int maxLayer;
+
+    /// <summary>The sign shown on the finish screen while a confirmed picture waits for room on the disk.</summary>
+    public SceneObject? storeWaitingSign;
 
     public SceneObject? backButton;
     public SceneObject? continueButton;
@@ -191,15 +194,11 @@ public partial class GameControllerCamera : GameControllerBase
         resetEditItem();
     }
 
-    /// <summary>Closes the booth, storing the picture first when it was confirmed.</summary>
+    /// <summary>Closes the booth (a confirmed picture was already stored at the continue tap).</summary>
     public override void Exit()
     {
-        if (isFinished)
-        {
-            storePicture();
-        }
-
         SceneObject.SetActive(false);
+        storeWaitingSign?.SetActive(false);
         screenFinish.SetActive(false);
         screenEditPicture.SetActive(false);
         screenTakePicture.SetActive(false);

@@ -163,6 +163,7 @@ public sealed class ArtCache
     /// <summary>Writes an entry (crash-safe). A failure is logged once per cache and otherwise ignored: the art still shows.</summary>
     public bool Store(string key, Texture texture)
     {
+        if (!DiskRoom.LeavesReserve(Directory, HeaderSize + ((long)texture.Pixels.Length * 4))) return false;
         ReadOnlySpan<byte> pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
         byte[] file = new byte[HeaderSize + pixels.Length];
         Span<byte> header = file.AsSpan(0, HeaderSize);
