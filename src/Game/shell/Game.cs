@@ -58,6 +58,21 @@ public class Game : Component
     /// <summary>Forgets the open screen (tests start each case from process start).</summary>
     internal static void ResetStatics() => game = -1;
 
+    /// <summary>A confirmed picture that could not be written (a full disk) is tried again this often.</summary>
+    private static readonly TimeSpan WaitingStoreRetry = TimeSpan.FromSeconds(3);
+
+    private DateTime nextStoreRetry;
+
+    protected override void OnUpdate()
+    {
+        Album album = Album.instance;
+        if (album.hasWaitingStores && DateTime.UtcNow >= nextStoreRetry)
+        {
+            nextStoreRetry = DateTime.UtcNow + WaitingStoreRetry;
+            album.retryWaitingStores();
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         int count = Transform.ChildCount;
