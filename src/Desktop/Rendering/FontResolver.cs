@@ -33,12 +33,13 @@ internal static class FontResolver
     {
         if (!string.IsNullOrWhiteSpace(overrideFile))
         {
-            if (File.Exists(overrideFile))
+            string? problem = FontFileCheck.FindProblem(overrideFile);
+            if (problem == null)
             {
                 return Path.GetFullPath(overrideFile);
             }
 
-            EngineLog.Error($"The font file {overrideFile} given with --font does not exist; looking for a system font instead.");
+            EngineLog.Error($"The font file {overrideFile} given with --font cannot be used: {problem}; the system's font is used instead.");
         }
 
         Dictionary<string, string> installed = IndexFontFolders();
