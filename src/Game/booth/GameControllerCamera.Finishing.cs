@@ -193,8 +193,8 @@ public partial class GameControllerCamera
     /// Hands the confirmed picture to the album (which writes the photo file, the album record and
     /// the main photo, in that order) after removing the stickers the hall frame shows from the
     /// picture's previous version. The booth writes nothing itself. When the album cannot write it
-    /// (a full disk) the picture waits in the album, the hall shows it all the same, and the finish
-    /// screen shows the waiting sign.
+    /// (a full disk) the picture waits in the album, the hall shows it all the same, and the screen
+    /// switcher shows its waiting sign until the picture is written.
     /// </summary>
     private void storePicture()
     {
@@ -205,11 +205,7 @@ public partial class GameControllerCamera
             return;
         }
 
-        StoreOutcome outcome = Album.instance.store(photo_id, photo, stickerRecords(), spriteRendererFinishPicture.Sprite);
-        if (outcome == StoreOutcome.Waiting)
-        {
-            storeWaitingSign?.SetActive(true);
-        }
+        Album.instance.store(photo_id, photo, stickerRecords(), spriteRendererFinishPicture.Sprite);
     }
 
     /// <summary>

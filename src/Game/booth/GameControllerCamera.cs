@@ -127,9 +127,6 @@ public partial class GameControllerCamera : GameControllerBase
     /// <summary>The highest sorting order handed out so far.</summary>
     public int maxLayer;
 
-    /// <summary>The sign shown on the finish screen while a confirmed picture waits for room on the disk.</summary>
-    public SceneObject? storeWaitingSign;
-
     public SceneObject? backButton;
     public SceneObject? continueButton;
     public SceneObject? flashParticles;
@@ -198,7 +195,6 @@ public partial class GameControllerCamera : GameControllerBase
     public override void Exit()
     {
         SceneObject.SetActive(false);
-        storeWaitingSign?.SetActive(false);
         screenFinish.SetActive(false);
         screenEditPicture.SetActive(false);
         screenTakePicture.SetActive(false);

@@ -31,6 +31,7 @@ public static class GameScene
         main.gc = booth;
         HallScene.Connect(hall, booth);
         Modals.AddMainModel(world, Modals.Build(world, main, booth));
+        game.storeWaitingSign = StoreWaitingSign.Build(camera);
     }
 
     /// <summary>The main camera: 15 units wide, boxed to 16:9 (the booth bench builds the same).</summary>

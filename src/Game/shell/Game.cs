@@ -59,17 +59,30 @@ public class Game : Component
     internal static void ResetStatics() => game = -1;
 
     /// <summary>A confirmed picture that could not be written (a full disk) is tried again this often.</summary>
-    private static readonly TimeSpan WaitingStoreRetry = TimeSpan.FromSeconds(3);
+    private const double WaitingStoreRetrySeconds = 3.0;
 
-    private DateTime nextStoreRetry;
+    /// <summary>
+    /// The sign shown, whatever screen is open, while a confirmed picture waits for room on the
+    /// disk: a picture being saved, no words (the players cannot read yet). Null: no sign.
+    /// </summary>
+    public SceneObject? storeWaitingSign;
 
+    private double nextStoreRetry;
+
+    /// <summary>Tries the pictures that wait again every few seconds, and shows the sign while any waits.</summary>
     protected override void OnUpdate()
     {
         Album album = Album.instance;
-        if (album.hasWaitingStores && DateTime.UtcNow >= nextStoreRetry)
+        bool waiting = album.hasWaitingStores;
+        if (waiting && GameClock.TimePrecise >= nextStoreRetry)
         {
-            nextStoreRetry = DateTime.UtcNow + WaitingStoreRetry;
-            album.retryWaitingStores();
+            nextStoreRetry = GameClock.TimePrecise + WaitingStoreRetrySeconds;
+            waiting = !album.retryWaitingStores();
+        }
+
+        if (storeWaitingSign.IsAlive() && storeWaitingSign!.ActiveSelf != waiting)
+        {
+            storeWaitingSign.SetActive(waiting);
         }
     }
 

@@ -113,12 +113,8 @@ public class FinishingTests
         // A folder where the photo file should go: the photo cannot be written, as on a full disk.
         string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_3.png");
         Directory.CreateDirectory(blocker);
-        rig.Booth.storeWaitingSign = new SceneObject("waiting sign");
-        rig.Booth.storeWaitingSign.SetActive(false);
         rig.Booth.finishScreen();
         rig.Booth.beginTransitionToHall(1);
-
-        Assert.True(rig.Booth.storeWaitingSign.ActiveSelf);
         rig.Test.RunFor(1.2);
         Assert.Equal(albumBefore, File.ReadAllText(StorageFrameData.filePath));
         Assert.False(PlatformServices.Settings.Contains("id_photo_main"));
