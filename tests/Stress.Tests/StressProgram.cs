@@ -59,6 +59,36 @@ public static class StressProgram
                     return results.Sum(r => r.Problems.Count) == 0 ? 0 : 1;
                 }
 
+            case "close-after-confirm":
+                {
+                    int runs = Option(rest, "--runs", 102);
+                    int seed = Option(rest, "--seed", 1);
+                    int lanes = Option(rest, "--lanes", 4);
+                    string root = Directory.CreateTempSubdirectory("zirafel-close-after-confirm-").FullName;
+                    var results = new CloseAfterConfirmRun.Figures[lanes];
+                    Parallel.For(0, lanes, new ParallelOptions { MaxDegreeOfParallelism = lanes }, lane =>
+                    {
+                        // A display of its own per lane: the window close finds the game's window by its process.
+                        using var display = new Zirafel.Play.Tests.Harness.XvfbDisplay();
+                        int share = (runs / lanes) + (lane < runs % lanes ? 1 : 0);
+                        results[lane] = CloseAfterConfirmRun.Run(share, seed + (1000 * lane), Path.Combine(root, "lane" + lane), display.Display, line =>
+                        {
+                            lock (results)
+                            {
+                                Console.Out.WriteLine($"lane {lane}: {line}");
+                            }
+                        });
+                    });
+                    foreach (CloseAfterConfirmRun.Figures figures in results)
+                    {
+                        Console.Out.WriteLine($"lane: {figures}");
+                    }
+
+                    Console.Out.WriteLine($"close after confirm, seed {seed}, {lanes} lanes: runs {results.Sum(r => r.PicturesConfirmed)} (window close {results.Sum(r => r.Runs["window close"])}, SIGTERM {results.Sum(r => r.Runs["SIGTERM"])}, scenario quit {results.Sum(r => r.Runs["scenario quit"])}), pictures lost {results.Sum(r => r.PicturesLost)}, torn files {results.Sum(r => r.TornFiles)}, longest end {results.Max(r => r.LongestEndSeconds):0.00} s, problems {results.Sum(r => r.Problems.Count)}");
+                    Directory.Delete(root, recursive: true);
+                    return results.Sum(r => r.Problems.Count) == 0 ? 0 : 1;
+                }
+
             case "startup":
                 Console.Out.WriteLine(Measure.StartupMeasure.Run(Option(rest, "--runs", 7)));
                 return 0;
@@ -102,6 +132,8 @@ public static class StressProgram
         "usage: dotnet Zirafel.Stress.Tests.dll album-writer DATA_DIR SEED FROM_GENERATION\n" +
         "       dotnet Zirafel.Stress.Tests.dll writer-kills [--kills N] [--seed S]\n" +
         "       dotnet Zirafel.Stress.Tests.dll game-kills [--kills N] [--seed S] [--lanes L]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll close-after-confirm [--runs N] [--seed S] [--lanes L]\n" +
+        "       dotnet Zirafel.Stress.Tests.dll two-copies [--runs N] [--seed S]\n" +
         "       dotnet Zirafel.Stress.Tests.dll startup [--runs N]\n" +
         "       dotnet Zirafel.Stress.Tests.dll round-trips [--count N]\n" +
         "       dotnet Zirafel.Stress.Tests.dll resident [--pid N]\n" +
