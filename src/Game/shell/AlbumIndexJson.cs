@@ -11,10 +11,11 @@ using Zirafel.Platform.Logging;
 public static class AlbumIndexJson
 {
     /// <summary>
-    /// The most stickers a stored picture keeps: the booth places up to eight on one visit of its edit
-    /// screen, and a picture taken again keeps the stickers already placed, so a few visits' worth.
+    /// The most stickers a picture holds: the booth places up to eight on one visit of its edit
+    /// screen and opens the finish screen once a picture holds this many, over all its visits (a
+    /// picture taken again keeps the stickers already placed). A stored picture with more keeps these.
     /// </summary>
-    public const int MAX_STICKERS = 64;
+    public const int MAX_STICKERS = 16;
 
     private static readonly JsonDocumentOptions StrictJson = new()
     {
