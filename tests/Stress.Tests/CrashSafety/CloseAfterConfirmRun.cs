@@ -157,13 +157,7 @@ public static class CloseAfterConfirmRun
     {
         string scenarioFile = Path.Combine(work, "scenario.txt");
         File.WriteAllText(scenarioFile, scenario);
-        ProcessStartInfo start = GameLaunch.StartInfo(display, dataDirectory, work);
-        foreach (string argument in (string[])["--fixed-step", "60", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--scene", "2", "--scenario", scenarioFile])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["ALSOFT_DRIVERS"] = "null";
+        ProcessStartInfo start = ScriptedGameStart.StartInfo(display, dataDirectory, work, scenarioFile, seed);
         var output = new StringBuilder();
         using var marker = new ManualResetEventSlim();
         void OnLine(string line)

@@ -123,13 +123,7 @@ public static class TwoCopiesRun
 
         public Copy(string display, string dataDirectory, string work, string scenarioFile, int seed)
         {
-            ProcessStartInfo start = GameLaunch.StartInfo(display, dataDirectory, work);
-            foreach (string argument in (string[])["--fixed-step", "60", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--scene", "2", "--scenario", scenarioFile])
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            start.Environment["ALSOFT_DRIVERS"] = "null";
+            ProcessStartInfo start = ScriptedGameStart.StartInfo(display, dataDirectory, work, scenarioFile, seed);
             var clock = Stopwatch.StartNew();
             process = GameLaunch.Start(start, Add, Add);
             exited = Task.Run(() =>
