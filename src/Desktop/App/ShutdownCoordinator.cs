@@ -15,14 +15,17 @@ internal sealed class ShutdownCoordinator : IDisposable
     /// <summary>The longest the end waits for stores still under way.</summary>
     public static readonly TimeSpan StoreBound = TimeSpan.FromSeconds(2);
 
-    private static volatile string? stopRequest;
+    /// <summary>How long a stop signal waits for the main loop before it ends the process itself.</summary>
+    private static readonly TimeSpan StopWatchdog = TimeSpan.FromSeconds(10);
+
+    private static string? stopRequest;
 
     private readonly PosixSignalRegistration[] registrations;
 
     private ShutdownCoordinator(PosixSignalRegistration[] registrations) => this.registrations = registrations;
 
     /// <summary>Set (to what asked) once a signal asked the game to stop; the main loop then ends.</summary>
-    public static string? StopRequest => stopRequest;
+    public static string? StopRequest => Volatile.Read(ref stopRequest);
 
     /// <summary>Starts listening for the stop signals.</summary>
     public static ShutdownCoordinator Listen()
@@ -36,7 +39,12 @@ internal sealed class ShutdownCoordinator : IDisposable
                 {
                     // The default would end the process at once, in the middle of whatever the game does.
                     context.Cancel = true;
-                    stopRequest ??= name;
+                    if (Interlocked.CompareExchange(ref stopRequest, name, null) == null)
+                    {
+                        // A loop that does not come round (a hang) must not make the signal powerless;
+                        // every write is crash-safe, so ending from here leaves nothing torn.
+                        _ = Task.Delay(StopWatchdog).ContinueWith(_ => Environment.Exit(128 + SignalNumber(signal)), TaskScheduler.Default);
+                    }
                 }));
             }
             catch (PlatformNotSupportedException)
@@ -57,7 +65,7 @@ internal sealed class ShutdownCoordinator : IDisposable
     {
         Album album = Album.instance;
         bool complete = album.retryWaitingStores(DateTime.UtcNow + StoreBound);
-        string reason = stopRequest is { } signal ? $"{signal} received" : how;
+        string reason = StopRequest is { } signal ? $"{signal} received" : how;
         EngineLog.Info($"Zirafel closed ({reason}); {album.describeRun()}.");
         if (!complete)
         {
@@ -72,6 +80,13 @@ internal sealed class ShutdownCoordinator : IDisposable
         // closes, which would leave a process behind after its window has gone.
         Environment.Exit(exitCode);
     }
+
+    private static int SignalNumber(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGINT => 2,
+        _ => 15,
+    };
 
     public void Dispose()
     {
