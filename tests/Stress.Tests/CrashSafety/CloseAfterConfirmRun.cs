@@ -118,13 +118,16 @@ public static class CloseAfterConfirmRun
         GameState after = GameState.Read(dataDirectory);
         PictureData? picture = after.Pictures.FirstOrDefault(p => p.id == frame);
         string photo = Path.Combine(root.PrivateDirectory, $"photo_{frame}.png");
-        DateTime confirmed = MarkerTime(output);
+        // The photo must be this run's: the frame's earlier photo was written by an earlier process.
+        // (The marker line is no reference: under load it is read after the store, and file times
+        // come from the kernel's coarser clock.)
+        DateTime started = StartTime(output);
         if (picture == null || picture.stickers.Count != 1)
         {
             return $"the album holds no picture with one sticker in frame {frame} ({after.Describe()})";
         }
 
-        if (!File.Exists(photo) || File.GetLastWriteTimeUtc(photo) < confirmed)
+        if (!File.Exists(photo) || File.GetLastWriteTimeUtc(photo) < started)
         {
             return $"photo_{frame}.png is not the photo confirmed in this run";
         }
@@ -147,9 +150,9 @@ public static class CloseAfterConfirmRun
             : $"the closing line does not name the stored picture: {closing ?? "(none)"}";
     }
 
-    private static DateTime MarkerTime(string output) =>
-        output.Split('\n').FirstOrDefault(l => l.StartsWith("marker ", StringComparison.Ordinal)) is { } line
-            ? new DateTime(long.Parse(line[7..], CultureInfo.InvariantCulture), DateTimeKind.Utc)
+    private static DateTime StartTime(string output) =>
+        output.Split('\n').FirstOrDefault(l => l.StartsWith("started ", StringComparison.Ordinal)) is { } line
+            ? new DateTime(long.Parse(line[8..], CultureInfo.InvariantCulture), DateTimeKind.Utc)
             : DateTime.MaxValue;
 
     /// <summary>Starts the game, ends it the chosen way; returns what went wrong, how long the end took, and the output.</summary>
@@ -159,6 +162,7 @@ public static class CloseAfterConfirmRun
         File.WriteAllText(scenarioFile, scenario);
         ProcessStartInfo start = ScriptedGameStart.StartInfo(display, dataDirectory, work, scenarioFile, seed);
         var output = new StringBuilder();
+        output.Append("started ").Append(DateTime.UtcNow.AddSeconds(-1).Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
         using var marker = new ManualResetEventSlim();
         void OnLine(string line)
         {
@@ -166,7 +170,6 @@ public static class CloseAfterConfirmRun
             {
                 if (line.Contains(BeforeContinueMarker, StringComparison.Ordinal) && !marker.IsSet)
                 {
-                    output.Append("marker ").Append(DateTime.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture)).Append('\n');
                     marker.Set();
                 }
 
