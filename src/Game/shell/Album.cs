@@ -96,6 +96,13 @@ public sealed class Album
         var store = new WaitingStore(record, png, shownSprite);
         lock (gate)
         {
+            // The newest confirmation is the main photo: a picture still waiting no longer becomes it.
+            foreach (WaitingStore older in waiting.Values)
+            {
+                older.BecomesMain = false;
+            }
+
+            waitingMainPhoto = null;
             waiting.Remove(photoId);
             putInMemory(record);
             string? problem = write(store);
@@ -351,10 +358,13 @@ public sealed class Album
             return indexError;
         }
 
-        PlatformServices.Settings.Set(MAIN_PHOTO_KEY, photoId);
-        if (waitingMainPhoto == photoId)
+        if (store.BecomesMain)
         {
-            waitingMainPhoto = null;
+            PlatformServices.Settings.Set(MAIN_PHOTO_KEY, photoId);
+            if (waitingMainPhoto == photoId)
+            {
+                waitingMainPhoto = null;
+            }
         }
 
         shown[photoId] = new ShownPhoto(store.Sprite, FileStamp.Of(path), Waiting: false);
@@ -425,5 +435,9 @@ public sealed class Album
 
     private sealed record ShownPhoto(Sprite? Sprite, FileStamp Stamp, bool Waiting);
 
-    private sealed record WaitingStore(PictureData Record, byte[] Png, Sprite? Sprite);
+    private sealed record WaitingStore(PictureData Record, byte[] Png, Sprite? Sprite)
+    {
+        /// <summary>False once a newer picture was confirmed: writing this one later leaves the main photo alone.</summary>
+        public bool BecomesMain { get; set; } = true;
+    }
 }

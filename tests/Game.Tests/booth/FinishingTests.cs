@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
@@ -136,6 +137,26 @@ public class FinishingTests
         StorageFrameData.ResetStatics();
         StorageFrameData.load();
         Assert.Equal(2, StorageFrameData.find(3)!.stickers.Count);
+    }
+
+    [Fact]
+    public void A_waiting_picture_written_after_a_newer_confirmation_leaves_the_newer_one_the_main_photo()
+    {
+        using var rig = new BoothRig();
+        byte[] png = PngCodec.EncodeRgb(new Texture(8, 6));
+        string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_1.png");
+        Directory.CreateDirectory(blocker);
+        Album album = Album.instance;
+
+        Assert.Equal(StoreOutcome.Waiting, album.store(1, png, []));
+        Assert.Equal(1, album.mainPhotoId);
+        Assert.Equal(StoreOutcome.Stored, album.store(2, png, []));
+        Assert.Equal(2, album.mainPhotoId);
+
+        Directory.Delete(blocker);
+        Assert.True(album.retryWaitingStores());
+        Assert.Equal(2, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.True(File.Exists(blocker));
     }
 
     [Fact]
