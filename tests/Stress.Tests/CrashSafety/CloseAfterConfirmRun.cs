@@ -10,7 +10,8 @@ namespace Zirafel.Stress.Tests.CrashSafety;
 
 /// <summary>
 /// The real game is ended the ways a person ends it, a random 0–2 s after the child confirms a
-/// picture: the window's close control (WM_DELETE_WINDOW, as a window manager sends it), SIGTERM,
+/// picture (the frame of the continue tap, seen through the game's store line; a scripted quit
+/// counts from the end of the tap step): the window's close control (WM_DELETE_WINDOW, as a window manager sends it), SIGTERM,
 /// and the end of its script (<c>quit</c>). Each run goes the booth's road once on one data root —
 /// take photo, shoot, one sticker, finish, continue — and the next run starts from what it left.
 /// After each end the confirmed picture must be on disk (its record, a photo written after the
@@ -168,7 +169,10 @@ public static class CloseAfterConfirmRun
         {
             lock (output)
             {
-                if (line.Contains(BeforeContinueMarker, StringComparison.Ordinal) && !marker.IsSet)
+                // The confirmation frame: the continue tap has reached the game (its store line). The
+                // script's screenshot just before the tap is no zero: the tap lands a few frames
+                // later, and a close between the two ends a game whose picture was never confirmed.
+                if (line.Contains("Stored picture ", StringComparison.Ordinal) && !marker.IsSet)
                 {
                     marker.Set();
                 }
@@ -182,7 +186,7 @@ public static class CloseAfterConfirmRun
         var requested = Stopwatch.StartNew();
         if (!marker.Wait(TimeSpan.FromMinutes(3)))
         {
-            problem = "the run never reached the continue control";
+            problem = "the continue tap never stored the picture (no store line within 3 minutes)";
         }
         else if (way != "scenario quit")
         {
