@@ -20,8 +20,6 @@ namespace Zirafel.Stress.Tests.CrashSafety;
 /// </summary>
 public static class CloseAfterConfirmRun
 {
-    public const string BeforeContinueMarker = "before-continue.png";
-
     private static readonly string[] Ways = ["window close", "SIGTERM", "scenario quit"];
 
     public sealed class Figures
@@ -105,7 +103,6 @@ public static class CloseAfterConfirmRun
         text.AppendLine("wait 4").AppendLine("tap ShootButton").AppendLine("wait 6");
         text.AppendLine("drag PaletteSlot0 ImageEditArea 0.4").AppendLine("wait 1");
         text.AppendLine("tap FinishButton").AppendLine("wait 7.5");
-        text.AppendLine(CultureInfo.InvariantCulture, $"screenshot {BeforeContinueMarker}");
         text.AppendLine("tap ContinueButton");
         text.AppendLine(CultureInfo.InvariantCulture, $"wait {(quitDelay ?? 60).ToString("0.000", CultureInfo.InvariantCulture)}");
         text.AppendLine("quit");
@@ -169,9 +166,9 @@ public static class CloseAfterConfirmRun
         {
             lock (output)
             {
-                // The confirmation frame: the continue tap has reached the game (its store line). The
-                // script's screenshot just before the tap is no zero: the tap lands a few frames
-                // later, and a close between the two ends a game whose picture was never confirmed.
+                // The confirmation frame: the continue tap has reached the game (its store line). A
+                // marker of the script's own just before the tap is no zero: the tap lands a few
+                // frames later, and a close between the two ends a game that confirmed nothing yet.
                 if (line.Contains("Stored picture ", StringComparison.Ordinal) && !marker.IsSet)
                 {
                     marker.Set();
@@ -184,9 +181,19 @@ public static class CloseAfterConfirmRun
         using Process process = GameLaunch.Start(start, OnLine, OnLine);
         string? problem = null;
         var requested = Stopwatch.StartNew();
-        if (!marker.Wait(TimeSpan.FromMinutes(3)))
+        var waiting = Stopwatch.StartNew();
+        while (!marker.Wait(200) && !process.HasExited && waiting.Elapsed < TimeSpan.FromMinutes(3))
         {
-            problem = "the continue tap never stored the picture (no store line within 3 minutes)";
+        }
+
+        if (!marker.IsSet)
+        {
+            lock (output)
+            {
+                string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                string[] last = lines[Math.Max(0, lines.Length - 4)..];
+                problem = $"the continue tap never stored the picture ({(process.HasExited ? $"the game ended first with {process.ExitCode}" : "no store line within 3 minutes")}); its last lines: {string.Join(" | ", last)}";
+            }
         }
         else if (way != "scenario quit")
         {
