@@ -13,6 +13,12 @@ if (options == null)
     return exitCode;
 }
 
+if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+{
+    Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+    return DisplayCheck.NoDisplayExitCode;
+}
+
 // Before anything is written to the data folder: it must be one, and no other game may be on it.
 using DataFolderLock? folderLock = DataFolderAccess.Take(DataRoot.Resolve(options.DataDirectory), out int refusedCode);
 if (folderLock == null)
@@ -21,6 +27,7 @@ if (folderLock == null)
 }
 
 using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
+
 Startup.ConfigureServices(options);
 
 IReadOnlyList<ScenarioStep>? scenario = null;

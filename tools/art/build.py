@@ -31,10 +31,10 @@ def clean():
 
 
 def rebuild():
-    import art_intro, art_main, art_hall, art_booth, art_ui, rig_princess, rig_hall, rig_stickers
+    import art_intro, art_main, art_hall, art_booth, art_ui, rig_princess, rig_hall, rig_stickers, rig_stickers_themes
     clean()
     n = 0
-    for m in (art_intro, art_main, art_hall, art_booth, art_ui, rig_princess, rig_hall, rig_stickers):
+    for m in (art_intro, art_main, art_hall, art_booth, art_ui, rig_princess, rig_hall, rig_stickers, rig_stickers_themes):
         r = m.build()
         if isinstance(r, tuple):
             r = r[0]

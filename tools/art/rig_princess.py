@@ -10,9 +10,11 @@ from rig import Rig
 
 # skin name -> colours of dress, hair, crown, skin tone
 SKINS = {
-    "yellow": dict(dress=(K.BUTTER_LIGHT, "#F7C338"), trim=K.ROSE, hair=("#C07A45", "#8A5230"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.RASPBERRY, skin="medium", shoe=K.RASPBERRY),
+    # the three visitors are three different girls: light skin and long blonde hair in pink, medium
+    # skin and red pigtails in yellow, deep skin and black curls in blue
+    "yellow": dict(dress=(K.BUTTER_LIGHT, "#F7C338"), trim=K.ROSE, hair=("#D2663A", "#8E3A1C"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.RASPBERRY, skin="medium", shoe=K.RASPBERRY, style="pigtails"),
     "pink": dict(dress=(K.ROSE_LIGHT, "#F06CB0"), trim=K.BUTTER, hair=("#FFE59A", "#E9B949"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.SKY_DARK, skin="light", shoe=K.LILAC_DARK),
-    "blue": dict(dress=(K.SKY_LIGHT, "#6CB8EE"), trim=WHITE, hair=("#4A2E52", "#2A1830"), crown=(WHITE, K.SILVER_DARK), gem=K.ROSE, skin="deep", shoe=K.SKY_DARK),
+    "blue": dict(dress=(K.SKY_LIGHT, "#6CB8EE"), trim=WHITE, hair=("#4A2E52", "#2A1830"), crown=(WHITE, K.SILVER_DARK), gem=K.ROSE, skin="deep", shoe=K.SKY_DARK, style="curls"),
     "lilac": dict(dress=(K.LILAC_LIGHT, "#9C80F2"), trim=K.BUTTER, hair=("#E8875A", "#B45A36"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.MINT_DARK, skin="light", shoe=K.RASPBERRY),
     "mint": dict(dress=(K.MINT_LIGHT, "#5CCDA9"), trim=K.ROSE, hair=("#3A2620", "#1E1210"), crown=(K.GOLD_LIGHT, K.GOLD), gem=K.RASPBERRY, skin="deep", shoe=K.RASPBERRY),
 }
@@ -112,8 +114,48 @@ def crown(sv, pal, cx, by, w=58, h=36, tilt=0):
 HEAD = (0, -205)
 
 
+def style(pal):
+    return pal.get("style", "long")
+
+
+def curl_cloud(cx, cy, rx, ry, n=11, bump=0.12, start=-90):
+    """A round mass of curls: a scalloped ellipse."""
+    pts = []
+    for i in range(n * 2):
+        a = math.radians(start + i * 180.0 / n)
+        k = 1 + bump if i % 2 == 0 else 1 - bump * 0.4
+        pts.append((cx + rx * k * math.cos(a), cy + ry * k * math.sin(a)))
+    return smooth_d(pts, t=0.7)
+
+
+def pigtail_d(sx, top=(56, -236), length=1.0):
+    """A pigtail on side sx (+1 the viewer's right) hanging from `top`, as a closed shape."""
+    x0, y0 = top
+    pts = [(x0, y0), (x0 + 30, y0 + 4), (x0 + 48, y0 + 30), (x0 + 52, y0 + 30 + 34 * length), (x0 + 42, y0 + 30 + 60 * length),
+           (x0 + 30, y0 + 30 + 46 * length), (x0 + 26, y0 + 44), (x0 + 10, y0 + 30)]
+    return smooth_d([(sx * x, y) for x, y in pts])
+
+
+def pigtails(sv, pal, top=(56, -236), sides=(-1, 1), length=1.0):
+    c1, c2 = pal["hair"]
+    els = []
+    for sx in sides:
+        els.append(path(pigtail_d(sx, top, length), fill=sv.lin(c1, c2)))
+        els.append(path("M%s,%s Q%s,%s %s,%s" % (fmt(sx * (top[0] + 30)), fmt(top[1] + 24), fmt(sx * (top[0] + 44)), fmt(top[1] + 50), fmt(sx * (top[0] + 40)), fmt(top[1] + 30 + 50 * length)),
+                        stroke=PLUM, sw=2.5, opacity=0.35))
+    for sx in sides:
+        bx, by = sx * (top[0] + 12), top[1] + 8
+        els.append(path("M%s,%s l%s,-12 l0,24 Z M%s,%s l%s,-12 l0,24 Z" % (fmt(bx), fmt(by), fmt(-14), fmt(bx), fmt(by), fmt(14)), fill=pal["trim"], sw=2.5))
+        els.append(circle(bx, by, 5, fill=pal["trim"], sw=2.5))
+    return els
+
+
 def f_hair_back(sv, pal):
     c1, c2 = pal["hair"]
+    if style(pal) == "curls":
+        return [path(curl_cloud(0, -206, 86, 80), fill=sv.lin(c1, c2)), path(curl_cloud(0, -150, 62, 26, n=7), fill=sv.lin(c2, c2))]
+    if style(pal) == "pigtails":
+        return pigtails(sv, pal)
     pts = [(-62, -250), (-20, -278), (20, -278), (62, -250), (78, -200), (82, -150), (92, -118), (70, -112), (58, -128), (44, -118), (30, -140),
            (-30, -140), (-44, -118), (-58, -128), (-70, -112), (-92, -118), (-82, -150), (-78, -200)]
     return [path(smooth_d(pts), fill=sv.lin(c1, c2))]
@@ -135,8 +177,26 @@ def f_blush(sv, pal):
             ellipse(cx + 36, cy + 20, 11, 6.5, fill=K.BLUSH, stroke=None, opacity=0.55)]
 
 
+def curly_fringe(y_sides=-190, x_side=64, bumps=5, depth=-228):
+    """A cap over the top of the head whose lower edge is a row of round curls."""
+    d = "M-%s,%s C-%s,-252 -30,-276 0,-276 C30,-276 %s,-252 %s,%s" % (fmt(x_side), fmt(y_sides), fmt(x_side + 8), fmt(x_side + 8), fmt(x_side), fmt(y_sides))
+    pts = []
+    for i in range(bumps + 1):
+        u = i / float(bumps)
+        x = x_side - u * 2 * x_side
+        y = y_sides + (depth - y_sides) * math.sin(math.pi * u) ** 0.6
+        pts.append((x, y))
+    for (xa, ya), (xb, yb) in zip(pts, pts[1:]):
+        r = math.hypot(xb - xa, yb - ya) / 2 + 1
+        d += " A%s,%s 0 0 1 %s,%s" % (fmt(r), fmt(r), fmt(xb), fmt(yb))
+    return d + " Z"
+
+
 def f_hair_front(sv, pal):
     c1, c2 = pal["hair"]
+    if style(pal) == "curls":
+        return [path(curly_fringe(), fill=sv.lin(c1, c2)),
+                hl("M-40,-248 C-28,-262 -8,-266 8,-264 C-6,-258 -22,-252 -34,-240 Z", 0.35)]
     # bangs: a cap over the top of the head with a scalloped fringe and side locks
     d = "M-64,-196 C-70,-250 -30,-272 0,-272 C30,-272 70,-250 64,-196 C62,-176 60,-160 56,-146 C50,-160 46,-180 44,-206 Q33,-206 22,-232 Q11,-220 0,-234 Q-11,-220 -22,-232 Q-33,-206 -44,-206 C-48,-180 -50,-166 -56,-146 C-60,-160 -62,-178 -64,-196 Z"
     return [path(d, fill=sv.lin(c1, c2)),
@@ -231,6 +291,12 @@ SHEAD = (6, -205)
 
 def s_hair_back(sv, pal):
     c1, c2 = pal["hair"]
+    if style(pal) == "curls":
+        return [path(curl_cloud(-8, -210, 80, 76), fill=sv.lin(c1, c2)), path(curl_cloud(-30, -150, 44, 24, n=6), fill=sv.lin(c2, c2))]
+    if style(pal) == "pigtails":
+        # the far pigtail peeks out behind, the near one hangs from the back of the head
+        return [path(smooth_d([(-30, -262), (20, -270), (40, -250), (10, -220), (-20, -176), (-44, -170), (-58, -200), (-54, -246)]), fill=sv.lin(c1, c2))] + \
+            pigtails(sv, pal, top=(26, -236), sides=(-1,), length=1.1)
     # long hair flowing back (left), ending in a curl
     pts = [(-30, -262), (20, -270), (40, -250), (10, -220), (-20, -190), (-36, -160), (-40, -130), (-52, -112), (-72, -116), (-78, -138), (-70, -172), (-66, -214), (-54, -246)]
     return [path(smooth_d(pts), fill=sv.lin(c1, c2))]
@@ -246,6 +312,10 @@ def s_head(sv, pal):
 
 def s_hair_front(sv, pal):
     c1, c2 = pal["hair"]
+    if style(pal) == "curls":
+        d = "M-50,-178 C-66,-224 -40,-268 6,-268 C44,-268 70,-246 66,-214 A12,12 0 0 1 46,-222 A12,12 0 0 1 26,-230 A12,12 0 0 1 6,-230 A12,12 0 0 1 -14,-222 C-18,-176 -26,-158 -34,-148 C-42,-156 -48,-166 -50,-178 Z"
+        return [path(d, fill=sv.lin(c1, c2)), ellipse(-22, -184, 9, 11, fill=sk(sv, pal), sw=3),
+                hl("M-30,-246 C-18,-258 0,-262 14,-260 C0,-254 -16,-248 -26,-238 Z", 0.35)]
     # hair covers the back (left) of the head; bangs over the forehead on the right
     d = "M-50,-178 C-62,-224 -36,-264 6,-264 C40,-264 66,-244 64,-214 Q54,-210 44,-232 Q34,-220 24,-234 Q14,-220 4,-232 Q-6,-211 -16,-216 C-18,-170 -24,-156 -34,-148 C-42,-156 -48,-166 -50,-178 Z"
     return [path(d, fill=sv.lin(c1, c2)),
@@ -322,6 +392,17 @@ def b_head(sv, pal):
     els = [path(rrect_d(-10, -160, 20, 20, 6), fill=K.SKIN[pal["skin"]][1])]
     for sx in (-1, 1):
         els.append(ellipse(sx * 58, -200, 9, 12, fill=sk(sv, pal)))
+    if style(pal) == "curls":
+        els.append(path(curl_cloud(0, -208, 84, 78), fill=sv.lin(c1, c2)))
+        els.append(path(curl_cloud(0, -152, 60, 26, n=7), fill=sv.lin(c2, c2)))
+        els.append(hl("M-40,-250 C-28,-266 -6,-272 10,-270 C-6,-262 -22,-254 -34,-240 Z", 0.35))
+        return els
+    if style(pal) == "pigtails":
+        els += pigtails(sv, pal)
+        els.append(path(smooth_d([(-62, -236), (-30, -272), (30, -272), (62, -236), (66, -196), (58, -168), (30, -160), (0, -164), (-30, -160), (-58, -168), (-66, -196)]), fill=sv.lin(c1, c2)))
+        els.append(path("M0,-270 L0,-166", stroke=PLUM, sw=2.5, opacity=0.35))
+        els.append(hl("M-40,-246 C-28,-262 -6,-268 10,-266 C-6,-258 -22,-250 -34,-236 Z", 0.5))
+        return els
     # the back of the head is all hair, flowing down the back
     pts = [(-62, -236), (-30, -272), (30, -272), (62, -236), (68, -196), (70, -160), (76, -140), (56, -134), (38, -142), (20, -134), (0, -140),
            (-20, -134), (-38, -142), (-56, -134), (-76, -140), (-70, -160), (-68, -196)]

@@ -1,4 +1,5 @@
-"""The twelve sticker templates: skeletons whose names carry their sticker id, each with a
+"""The first twelve sticker templates (castle and fairy tale, ids 00-11; the later ones are in
+rig_stickers_themes): skeletons whose names carry their sticker id, each with a
 gentle looping "idle". Figure space: px, y down, the sticker's centre at (0, 0)."""
 
 import math
@@ -305,13 +306,20 @@ def s10_moustache():
     rg = new("sticker10moustache")
     rg.bone("half_left", "main", 0, 0)
     rg.bone("half_right", "main", 0, 0)
+    # the white rims (readable on dark photos) lie under both halves, so neither covers the other's outline
+    rg.slot("rim_left", "half_left")
+    rg.slot("rim_right", "half_right")
     rg.slot("half_left", "half_left")
     rg.slot("half_right", "half_right")
 
-    def half(sv, sx):
-        d = "M0,-8 C%s,-22 %s,-18 %s,0 C%s,14 %s,10 %s,-6 C%s,6 %s,22 %s,6 C%s,8 %s,10 0,8 Z" % (
+    def shape(sx):
+        return "M0,-8 C%s,-22 %s,-18 %s,0 C%s,14 %s,10 %s,-6 C%s,6 %s,22 %s,6 C%s,8 %s,10 0,8 Z" % (
             fmt(sx * 20), fmt(sx * 40), fmt(sx * 48), fmt(sx * 56), fmt(sx * 66), fmt(sx * 62), fmt(sx * 70), fmt(sx * 50), fmt(sx * 38), fmt(sx * 24), fmt(sx * 10))
-        return [path(d, fill=sv.lin("#B97A4C", K.WOOD_DARK)), hl_ellipse(sx * 22, -8, 10, 3.5, rot=sx * 8, opacity=0.4)]
+
+    def half(sv, sx):
+        return [path(shape(sx), fill=sv.lin("#B97A4C", K.WOOD_DARK)), hl_ellipse(sx * 22, -8, 10, 3.5, rot=sx * 8, opacity=0.4)]
+    rg.part("rim_left", "rim_left", lambda sv: [K.rim(shape(-1), 10)])
+    rg.part("rim_right", "rim_right", lambda sv: [K.rim(shape(1), 10)])
     rg.part("half_left", "half_left", lambda sv: half(sv, -1))
     rg.part("half_right", "half_right", lambda sv: half(sv, 1))
     a = rg.anim("idle", 1.6)

@@ -222,6 +222,12 @@ def g(children, transform=None, opacity=None):
     return "<g%s%s>%s</g>" % (t, o, "".join(flat))
 
 
+def rim(d, w=11):
+    """A white die-cut edge under a dark shape (the same outline, wider, in white): dark stickers
+    stay readable on a dark photo."""
+    return path(d, fill=WHITE, stroke=WHITE, sw=w)
+
+
 def hl(d, opacity=0.45):
     """One highlight per volume: a soft white shape, no outline."""
     return path(d, fill=WHITE, stroke=None, opacity=opacity)

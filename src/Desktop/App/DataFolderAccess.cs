@@ -11,7 +11,7 @@ namespace Zirafel.Desktop.App;
 internal static class DataFolderAccess
 {
     /// <summary>Another game holds the data folder.</summary>
-    public const int AlreadyOpenExitCode = 4;
+    public const int AlreadyOpenExitCode = 6;
 
     /// <summary>The data folder (or its <c>files</c>) is not a folder, or cannot be used at all.</summary>
     public const int UnusableExitCode = 5;

@@ -9,6 +9,7 @@ using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
+using Zirafel.Platform.Services;
 
 namespace Zirafel.Desktop.App;
 
@@ -33,7 +34,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private KeyboardState lastKeys;
     private Point windowedSize;
     private bool resized;
+
+    /// <summary>Where the window stood before full screen (none when it started in full screen).</summary>
+    private Point? windowedPosition;
     private bool exitRequested;
+
+    /// <summary>Full screen asked for by the game (the grown-ups' corner), applied at the next update.</summary>
+    private bool? fullScreenRequest;
     private int updatesBeforeStart = 2;
 
     /// <param name="registerScenes">Registers every scene the run may load (called once the window exists).</param>
@@ -53,7 +60,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferHeight = options.WindowHeight,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
-            IsFullScreen = options.FullScreen,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         bool benchmarking = options.Bench != null;
@@ -71,6 +77,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Zirafel";
         Window.ClientSizeChanged += (_, _) => resized = true;
+        PlatformServices.FullScreenRequested += on => fullScreenRequest = on;
     }
 
     /// <summary>The process exit code: 0, or what a scenario or benchmark ended with.</summary>
@@ -93,6 +100,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
         world.Audio = OpenAlAudioBackend.Open();
+        GrownUpSettings.applySoundEffects(world);
         world.InputSource = input;
 
         registerScenes(world);
@@ -127,7 +135,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     protected override void LoadContent()
     {
-        if (options.FullScreen)
+        if (options.FullScreen || GrownUpSettings.fullScreenOn())
         {
             EnterFullScreen();
         }
@@ -158,13 +166,27 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         HandleWindowKeys();
+        if (fullScreenRequest is bool wanted)
+        {
+            fullScreenRequest = null;
+            if (wanted != IsFullScreen)
+            {
+                if (wanted)
+                {
+                    EnterFullScreen();
+                }
+                else
+                {
+                    LeaveFullScreen();
+                }
+            }
+        }
         if (resized)
         {
             resized = false;
             FollowWindowSize();
         }
 
-        input!.WindowFocused = IsActive;
         if (bench != null)
         {
             bench.RunFrame();
@@ -209,6 +231,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         ExitCode = exitCode;
         exitRequested = true;
+    }
+
+    /// <summary>
+    /// The window is closing: by the game's own end, or by the person (close button, Alt+F4), in
+    /// which case the game may first ask a grown-up (quitting locked) and close it itself afterwards.
+    /// </summary>
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!exitRequested && world != null && !PlatformServices.MayProceed(() => End(0)))
+        {
+            EngineLog.Info("Closing the window waits for a grown-up (quitting is locked).");
+            args.Cancel = true;
+            return;
+        }
+
+        base.OnExiting(sender, args);
     }
 
     private SceneDefinition? ChooseFirstScene(SceneWorld w)
@@ -257,7 +295,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             if (Pressed(keys, Keys.F11))
             {
-                if (graphics.IsFullScreen)
+                if (IsFullScreen)
                 {
                     LeaveFullScreen();
                 }
@@ -266,7 +304,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                     EnterFullScreen();
                 }
             }
-            else if (Pressed(keys, Keys.Escape) && graphics.IsFullScreen)
+            else if (Pressed(keys, Keys.Escape) && IsFullScreen && PlatformServices.MayProceed(() => fullScreenRequest = false))
             {
                 LeaveFullScreen();
             }
@@ -277,16 +315,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !lastKeys.IsKeyDown(key);
 
+    private bool IsFullScreen => graphics.IsFullScreen;
+
+    /// <summary>
+    /// Full screen at the display's own size (no mode switch). The window is first made a borderless
+    /// window over the whole display, then asked for full screen: without a window manager (or with
+    /// one that ignores the request) the system's full screen leaves the window at its old size while
+    /// the back buffer takes the display's, and the picture would show a slice of the view.
+    /// </summary>
     private void EnterFullScreen()
     {
-        if (!graphics.IsFullScreen)
+        if (!IsFullScreen)
         {
             windowedSize = new Point(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+            windowedPosition = Window.Position;
         }
 
         DisplayMode mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        graphics.IsFullScreen = false;
+        Window.IsBorderless = true;
         graphics.PreferredBackBufferWidth = mode.Width;
         graphics.PreferredBackBufferHeight = mode.Height;
+        graphics.ApplyChanges();
+        Window.Position = Point.Zero;
         graphics.IsFullScreen = true;
         graphics.ApplyChanges();
         PublishScreenSize();
@@ -295,9 +346,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void LeaveFullScreen()
     {
         graphics.IsFullScreen = false;
+        Window.IsBorderless = false;
         graphics.PreferredBackBufferWidth = windowedSize.X;
         graphics.PreferredBackBufferHeight = windowedSize.Y;
         graphics.ApplyChanges();
+        if (windowedPosition is Point at)
+        {
+            Window.Position = at;
+        }
+
         PublishScreenSize();
     }
 
@@ -305,7 +362,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void FollowWindowSize()
     {
         Rectangle client = Window.ClientBounds;
-        if (client.Width > 0 && client.Height > 0 && !graphics.IsFullScreen
+        if (client.Width > 0 && client.Height > 0 && !IsFullScreen
             && (client.Width != graphics.PreferredBackBufferWidth || client.Height != graphics.PreferredBackBufferHeight))
         {
             graphics.PreferredBackBufferWidth = client.Width;

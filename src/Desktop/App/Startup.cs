@@ -14,7 +14,7 @@ namespace Zirafel.Desktop.App;
 /// <summary>
 /// The start-up steps before the window opens, in their fixed order: the data root, the stored
 /// settings and the app resources; then the log sinks (standard error and the rotating file in the
-/// data root's logs/); then the launch options the rest of the game reads.
+/// <see cref="LogFolder"/>); then the launch options the rest of the game reads.
 /// </summary>
 internal static class Startup
 {
@@ -23,7 +23,11 @@ internal static class Startup
         PlatformServices.Data = DataRoot.Resolve(options.DataDirectory);
         PlatformServices.Settings = new StoredSettings(PlatformServices.Data.SettingsPath);
         PlatformServices.Resources = ResourceStore.BesideExecutable();
-        EngineLog.SetSinks(new StandardErrorSink(), new RotatingFileLogSink(PlatformServices.Data.LogsDirectory));
+        EngineLog.SetSinks(new StandardErrorSink(), new RotatingFileLogSink(LogFolder.Resolve(options.DataDirectory)));
+
+        // A shared computer's own defaults (and the settings it holds fixed) come before anything reads a setting.
+        SystemDefaults.Current = SystemDefaults.Load(SystemDefaults.DefaultPath(), GrownUpSettings.languageTags());
+        SystemDefaults.Current.ApplyTo(PlatformServices.Settings);
 
         PlatformServices.Launch = new PlatformServices.LaunchOptions
         {

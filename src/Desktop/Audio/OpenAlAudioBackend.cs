@@ -105,7 +105,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
                 continue;
             }
 
-            float volume = source.Mute ? 0f : source.Volume;
+            float volume = source.Audible ? source.Volume : 0f;
             if (instance.Volume != volume)
             {
                 instance.Volume = volume;
@@ -186,7 +186,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         SoundEffectInstance instance = voice.Instance;
         instance.Stop();
         instance.IsLooped = source.Loop;
-        instance.Volume = source.Mute ? 0f : source.Volume;
+        instance.Volume = source.Audible ? source.Volume : 0f;
         instance.Play();
     }
 

@@ -30,6 +30,7 @@ public sealed class WebcamTexture : LiveCameraTexture
     private CaptureDevice? device;
     private int session;
     private bool frameFailureLogged;
+    private volatile bool openFailed;
 
     public WebcamTexture(CaptureDeviceDescriptor descriptor, int requestedWidth, int requestedHeight, int requestedFps)
         : base(descriptor.Name)
@@ -86,6 +87,7 @@ public sealed class WebcamTexture : LiveCameraTexture
         }
 
         frames.Discard();
+        openFailed = false;
         int mine = Interlocked.Increment(ref session);
         Enqueue(() => OpenAndStart(mine));
     }
@@ -97,6 +99,9 @@ public sealed class WebcamTexture : LiveCameraTexture
     }
 
     protected override bool TakeLatestFrame(Texture target) => frames.TryTake(target);
+
+    /// <summary>A webcam that could not be opened, or offers nothing readable, has said so once already.</summary>
+    protected override bool WatchesForSilence => characteristics != null && !openFailed;
 
     /// <summary>Runs device operations strictly one after the other, off the main thread.</summary>
     private void Enqueue(Func<Task> operation)
@@ -121,6 +126,7 @@ public sealed class WebcamTexture : LiveCameraTexture
         }
         catch (Exception ex)
         {
+            openFailed = true;
             EngineLog.Error($"The webcam \"{DeviceName}\" could not be started ({ex.GetType().Name}: {ex.Message}); its preview stays empty.");
             await CloseQuietly();
         }

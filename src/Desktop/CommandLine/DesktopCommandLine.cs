@@ -76,6 +76,7 @@ public static class DesktopCommandLine
             dataDir, window, fullScreen, language, cameraImage, cameraPermission, ads, remoteConfig, seed,
             fixedStep, scenario, bench, benchFrames, gallery, font, scene,
         };
+        DesktopHelp.Arrange(root, [dataDir, window, fullScreen, language]);
 
         ParseResult result = root.Parse(args);
         if (result.Errors.Count > 0)

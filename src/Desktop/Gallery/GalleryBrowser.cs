@@ -8,7 +8,9 @@ using Zirafel.Platform.UI;
 namespace Zirafel.Desktop.Gallery;
 
 /// <summary>
-/// Shows the gallery one page at a time: sprites on a grid of <see cref="SpriteColumns"/> ×
+/// Shows the gallery one page at a time. It opens on two contact sheets, every sticker playing
+/// "idle" on one page and the visiting princesses' three figures in their three skins (light to
+/// dark skin) on the next; then the sprites on a grid of <see cref="SpriteColumns"/> ×
 /// <see cref="SpriteRows"/>, then skeletons on a grid of <see cref="SkeletonColumns"/> ×
 /// <see cref="SkeletonRows"/>, each in its cell at its true size (shrunk only to fit) over a light
 /// backing that shows its edges, with its path or its animation and skin below. The next and
@@ -20,6 +22,15 @@ public sealed class GalleryBrowser : Component
     public const int SpriteRows = 4;
     public const int SkeletonColumns = 4;
     public const int SkeletonRows = 2;
+    public const int StickerSheetColumns = 9;
+    public const int StickerSheetRows = 4;
+
+    /// <summary>The princess contact sheet: one row per figure with the animation it shows there.</summary>
+    private static readonly (string Skeleton, string Animation)[] PrincessFigures =
+        [("princess_walk", "walk"), ("princess_look", "look"), ("princess_react", "feliz")];
+
+    /// <summary>The princess skins, from light to dark skin.</summary>
+    private static readonly string[] PrincessSkins = ["pink", "yellow", "blue"];
 
     private readonly List<(string Title, GalleryEntry[] Entries, int Columns, int Rows)> pages = [];
     private Sprite? backing;
@@ -36,6 +47,11 @@ public sealed class GalleryBrowser : Component
     public void SetEntries(IReadOnlyList<GalleryEntry> sprites, IReadOnlyList<GalleryEntry> skeletons)
     {
         pages.Clear();
+        AddPages("Contact sheet: stickers", [.. skeletons.Where(e => e.Skeleton!.Name.StartsWith("sticker", StringComparison.Ordinal) && e.Animation == "idle")],
+            StickerSheetColumns, StickerSheetRows);
+        AddPages("Contact sheet: princesses", [.. PrincessFigures.SelectMany(f => PrincessSkins.Select(skin =>
+            skeletons.FirstOrDefault(e => e.Skeleton!.Name == f.Skeleton && e.Animation == f.Animation && e.Skin == skin))).OfType<GalleryEntry>()],
+            PrincessSkins.Length, PrincessFigures.Length);
         AddPages("Sprites", sprites, SpriteColumns, SpriteRows);
         AddPages("Skeletons", skeletons, SkeletonColumns, SkeletonRows);
         var white = new Texture(4, 4) { Name = "gallery/backing" };

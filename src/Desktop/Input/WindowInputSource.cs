@@ -1,157 +1,79 @@
 using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Input;
-using Zirafel.Platform.UI;
 using NumericsVector = System.Numerics.Vector2;
 
 namespace Zirafel.Desktop.Input;
 
 /// <summary>
-/// Feeds the engine's input from the window at step 2 of each frame: the left mouse button (or the
-/// scenario's pointer) as finger <see cref="UiSystem.MouseFingerId"/>, and the touch panel's
-/// fingers with small ids of their own (the lowest free, never the mouse's). Positions are turned
-/// from the window's top-left origin into the engine's bottom-left one here.
+/// Feeds the engine's input from the window at step 2 of each frame. The window's own events (the
+/// left button, the mouse's motion, touch fingers, focus loss) are queued as SDL reports them and
+/// turned into the frame's fingers by <see cref="WindowPointerFingers"/>, so no press is lost
+/// between frames. While the scenario's pointer is active it replaces the mouse, and the window's
+/// events are dropped. Where SDL's event watch is not available, the mouse is read once per frame.
 /// </summary>
 internal sealed class WindowInputSource : IInputSource
 {
-    private readonly Dictionary<int, (int FingerId, NumericsVector Position)> fingers = [];
-    private readonly HashSet<int> seenThisFrame = [];
-    private readonly List<int> lifted = [];
-    private bool mouseWasHeld;
-    private NumericsVector lastMouse;
+    private readonly WindowPointerFingers fingers = new();
+    private readonly bool watching;
+    private bool polledHeld;
+    private NumericsVector polledAt = new(float.NaN, float.NaN);
+    private bool scriptedWasHeld;
+    private NumericsVector scriptedWasAt;
 
     public WindowInputSource(ScriptedPointer scripted)
     {
         Scripted = scripted;
+        watching = SdlPointerEvents.TryStart(fingers);
     }
 
     public ScriptedPointer Scripted { get; }
 
-    /// <summary>Whether the window has the focus; an unfocused window reads no real mouse button.</summary>
-    public bool WindowFocused { get; set; } = true;
-
     public void ReadInto(InputState state, int frame)
     {
-        state.ClearTouches();
-        ReadMouse(state);
-        ReadTouchPanel(state);
-    }
-
-    private void ReadMouse(InputState state)
-    {
-        NumericsVector position;
-        bool held;
         if (Scripted.Active)
         {
-            position = Scripted.Position;
-            held = Scripted.Held;
-        }
-        else
-        {
-            MouseState mouse = Mouse.GetState();
-            position = new NumericsVector(mouse.X, ScreenInfo.Height - mouse.Y);
-            held = WindowFocused && mouse.LeftButton == ButtonState.Pressed;
-        }
-
-        bool down = held && !mouseWasHeld;
-        bool up = !held && mouseWasHeld;
-        state.MousePresent = true;
-        state.SetMouse(position, down, held, up);
-        if (down || held || up)
-        {
-            NumericsVector delta = down ? NumericsVector.Zero : position - lastMouse;
-            TouchPhase phase = down ? TouchPhase.Began : up ? TouchPhase.Ended : delta == NumericsVector.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            state.AddTouch(new Touch(UiSystem.MouseFingerId, position, delta, phase));
-        }
-
-        mouseWasHeld = held;
-        lastMouse = position;
-    }
-
-    private void ReadTouchPanel(InputState state)
-    {
-        TouchCollection touches;
-        try
-        {
-            touches = TouchPanel.GetState();
-        }
-        catch (InvalidOperationException)
-        {
+            ReadScripted(state);
             return;
         }
 
-        seenThisFrame.Clear();
-        foreach (TouchLocation location in touches)
+        if (!watching)
         {
-            var position = new NumericsVector(location.Position.X, ScreenInfo.Height - location.Position.Y);
-            seenThisFrame.Add(location.Id);
-            if (location.State == TouchLocationState.Pressed || !fingers.ContainsKey(location.Id))
-            {
-                if (location.State is TouchLocationState.Released or TouchLocationState.Invalid)
-                {
-                    continue;
-                }
-
-                int id = FreeFingerId();
-                fingers[location.Id] = (id, position);
-                state.AddTouch(new Touch(id, position, NumericsVector.Zero, TouchPhase.Began));
-                continue;
-            }
-
-            (int fingerId, NumericsVector last) = fingers[location.Id];
-            NumericsVector delta = position - last;
-            if (location.State == TouchLocationState.Released)
-            {
-                fingers.Remove(location.Id);
-                state.AddTouch(new Touch(fingerId, position, delta, TouchPhase.Ended));
-                continue;
-            }
-
-            fingers[location.Id] = (fingerId, position);
-            state.AddTouch(new Touch(fingerId, position, delta, delta == NumericsVector.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            PollMouse();
         }
 
-        // A finger the panel stopped reporting without a release was cancelled (the window lost it).
-        lifted.Clear();
-        foreach ((int panelId, (int fingerId, NumericsVector last)) in fingers)
-        {
-            if (!seenThisFrame.Contains(panelId))
-            {
-                lifted.Add(panelId);
-                state.AddTouch(new Touch(fingerId, last, NumericsVector.Zero, TouchPhase.Canceled));
-            }
-        }
-
-        foreach (int panelId in lifted)
-        {
-            fingers.Remove(panelId);
-        }
+        fingers.ReadInto(state, ScreenInfo.Height);
     }
 
-    private int FreeFingerId()
+    private void ReadScripted(InputState state)
     {
-        for (int id = 0; ; id++)
+        // Whatever the window reported meanwhile is not the script's.
+        fingers.ReadInto(state, ScreenInfo.Height);
+        state.ClearTouches();
+        bool held = Scripted.Held;
+        state.MousePresent = true;
+        state.SetMouse(Scripted.Position, held && !scriptedWasHeld, held, !held && scriptedWasHeld);
+        state.AddMouseFinger(scriptedWasAt);
+        scriptedWasHeld = held;
+        scriptedWasAt = Scripted.Position;
+    }
+
+    /// <summary>The stand-in without the event watch: the mouse's state at the frame's start, as events.</summary>
+    private void PollMouse()
+    {
+        MouseState mouse = Mouse.GetState();
+        var at = new NumericsVector(mouse.X, mouse.Y);
+        bool held = mouse.LeftButton == ButtonState.Pressed;
+        if (at != polledAt)
         {
-            if (id == UiSystem.MouseFingerId)
-            {
-                continue;
-            }
+            fingers.Post(new WindowPointerEvent(WindowPointerEventKind.MouseMove, at));
+            polledAt = at;
+        }
 
-            bool taken = false;
-            foreach ((int fingerId, NumericsVector _) in fingers.Values)
-            {
-                if (fingerId == id)
-                {
-                    taken = true;
-                    break;
-                }
-            }
-
-            if (!taken)
-            {
-                return id;
-            }
+        if (held != polledHeld)
+        {
+            fingers.Post(new WindowPointerEvent(held ? WindowPointerEventKind.MouseDown : WindowPointerEventKind.MouseUp, at));
+            polledHeld = held;
         }
     }
 }

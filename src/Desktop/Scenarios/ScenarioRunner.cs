@@ -13,7 +13,9 @@ namespace Zirafel.Desktop.Scenarios;
 /// <summary>
 /// Plays a scenario against the running game. It acts at the end of each frame (the world's
 /// FrameEnded), in game time: it carries out the steps that finish at once, and for the others sets
-/// the scripted pointer that the next frame's input reads (the mouse, finger 10). A step that
+/// the scripted pointer that the next frame's input reads (the mouse, finger 10). The scripted
+/// pointer replaces the window's mouse from the first step that uses it; a scenario without one
+/// leaves the real pointer to a driver outside (which finds its targets through <c>locate</c>). A step that
 /// cannot be carried out ends the run with <see cref="FailedExitCode"/> and one log line naming
 /// the step and the reason; the end of the script (or <c>quit</c>) ends it with 0.
 /// </summary>
@@ -50,7 +52,6 @@ public sealed class ScenarioRunner
         this.pointer = pointer;
         this.screenshot = screenshot;
         this.finish = finish;
-        pointer.Active = true;
         pointer.Held = false;
         pointer.Position = new Vector2(-1, -1);
         world.FrameEnded += OnFrameEnded;
@@ -190,6 +191,29 @@ public sealed class ScenarioRunner
 
                 return AdvanceTap(wordKeyTarget!);
 
+            case ScenarioStepKind.Locate:
+                LogLocation(step.Argument!, Resolve(step.Target!));
+                return true;
+
+            case ScenarioStepKind.LocateWordKey:
+                LogLocation(step.Argument!, Resolve(WordKeyTarget(step)));
+                return true;
+
+            case ScenarioStepKind.WaitActive:
+                return WaitFor(step, now, () => FindIncludingInactive(step.Argument!)?.ActiveInHierarchy == true, "is not active");
+
+            case ScenarioStepKind.WaitOnScreen:
+                return WaitFor(step, now, () => IsUsable(ScenarioTarget.Parse(step.Argument!)), "is not on screen");
+
+            case ScenarioStepKind.WaitChildren:
+                return WaitFor(step, now, () => CountChildren(step.Argument!) == step.Count, $"has not {step.Count} children");
+
+            case ScenarioStepKind.ListActive:
+                SceneObject parent = FindIncludingInactive(step.Argument!) ?? throw new ScenarioException($"no object named '{step.Argument}' exists");
+                IEnumerable<string> names = parent.Transform.Children.Select(c => c.Owner).Where(o => o.Exists && o.ActiveInHierarchy).Select(o => o.Name);
+                EngineLog.Info($"Scenario children {step.Argument}: {string.Join(' ', names)}");
+                return true;
+
             case ScenarioStepKind.Quit:
                 End(0, $"Scenario {scriptName} quit at line {step.Line}.");
                 return true;
@@ -197,6 +221,55 @@ public sealed class ScenarioRunner
             default:
                 throw new ScenarioException("the step is not known");
         }
+    }
+
+    /// <summary>Done once the condition holds; fails when it has not held within the step's seconds.</summary>
+    private bool WaitFor(ScenarioStep step, double now, Func<bool> condition, string failure)
+    {
+        if (phase == 0)
+        {
+            phaseStart = now;
+            phase = 1;
+        }
+
+        if (condition())
+        {
+            return true;
+        }
+
+        if (now - phaseStart > step.Seconds)
+        {
+            throw new ScenarioException(string.Create(CultureInfo.InvariantCulture, $"'{step.Argument}' {failure} after {step.Seconds} s"));
+        }
+
+        return false;
+    }
+
+    private bool IsUsable(ScenarioTarget target)
+    {
+        try
+        {
+            Resolve(target);
+            return true;
+        }
+        catch (ScenarioException)
+        {
+            return false;
+        }
+    }
+
+    private int CountChildren(string name)
+    {
+        SceneObject? o = FindIncludingInactive(name);
+        return o == null ? -1 : o.Transform.Children.Count(c => c.Owner.Exists);
+    }
+
+    /// <summary>Logs a screen point (pixels, origin bottom-left) as the window's pixel from its top-left corner.</summary>
+    private static void LogLocation(string label, Vector2 screen)
+    {
+        int x = (int)MathF.Round(screen.X);
+        int y = (int)MathF.Round(ScreenInfo.Height - screen.Y);
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"Scenario locate {label} {x} {y}"));
     }
 
     /// <summary>Press at the target, release a frame later, done the frame after.</summary>
@@ -298,6 +371,7 @@ public sealed class ScenarioRunner
 
     private void Put(Vector2 at, bool held)
     {
+        pointer.Active = true;
         pointer.Position = at;
         pointer.Held = held;
     }

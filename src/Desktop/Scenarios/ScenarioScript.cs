@@ -46,6 +46,12 @@ public static class ScenarioScript
             "expect-active" => ScenarioStepKind.ExpectActive,
             "expect-text" => ScenarioStepKind.ExpectText,
             "tap-word-key" => ScenarioStepKind.TapWordKey,
+            "locate" => ScenarioStepKind.Locate,
+            "locate-word-key" => ScenarioStepKind.LocateWordKey,
+            "wait-active" => ScenarioStepKind.WaitActive,
+            "wait-children" => ScenarioStepKind.WaitChildren,
+            "wait-on-screen" => ScenarioStepKind.WaitOnScreen,
+            "list-active" => ScenarioStepKind.ListActive,
             "quit" => ScenarioStepKind.Quit,
             _ => throw new ScenarioException($"line {line}: unknown step '{words[0]}'"),
         };
@@ -62,6 +68,12 @@ public static class ScenarioScript
             ScenarioStepKind.ExpectActive => (1, 1, "expect-active NAME"),
             ScenarioStepKind.ExpectText => (2, 2, "expect-text NAME TEXT"),
             ScenarioStepKind.TapWordKey => (3, 3, "tap-word-key LABEL GROUP KEY_PREFIX"),
+            ScenarioStepKind.Locate => (1, 1, "locate TARGET"),
+            ScenarioStepKind.LocateWordKey => (3, 3, "locate-word-key LABEL GROUP KEY_PREFIX"),
+            ScenarioStepKind.WaitActive => (2, 2, "wait-active NAME SECONDS"),
+            ScenarioStepKind.WaitOnScreen => (2, 2, "wait-on-screen NAME SECONDS"),
+            ScenarioStepKind.WaitChildren => (3, 3, "wait-children NAME COUNT SECONDS"),
+            ScenarioStepKind.ListActive => (1, 1, "list-active NAME"),
             _ => (0, 0, "quit"),
         };
         if (arguments < min || arguments > max)
@@ -74,6 +86,10 @@ public static class ScenarioScript
         {
             ScenarioStepKind.Wait => step with { Seconds = Seconds(words[1], line) },
             ScenarioStepKind.Tap or ScenarioStepKind.Press or ScenarioStepKind.Move => step with { Target = ScenarioTarget.Parse(words[1]) },
+            ScenarioStepKind.Locate => step with { Target = ScenarioTarget.Parse(words[1]), Argument = words[1] },
+            ScenarioStepKind.WaitActive or ScenarioStepKind.WaitOnScreen => step with { Argument = words[1], Seconds = Seconds(words[2], line) },
+            ScenarioStepKind.WaitChildren => step with { Argument = words[1], Count = Count(words[2], line), Seconds = Seconds(words[3], line) },
+            ScenarioStepKind.ListActive => step with { Argument = words[1] },
             ScenarioStepKind.Release => step with { Target = arguments == 1 ? ScenarioTarget.Parse(words[1]) : null },
             ScenarioStepKind.Drag => step with
             {
@@ -82,7 +98,7 @@ public static class ScenarioScript
                 Seconds = Seconds(words[3], line),
             },
             ScenarioStepKind.Screenshot or ScenarioStepKind.ExpectActive => step with { Argument = words[1] },
-            ScenarioStepKind.ExpectText or ScenarioStepKind.TapWordKey => step with { Argument = words[1], Words = words.Skip(2).ToList() },
+            ScenarioStepKind.ExpectText or ScenarioStepKind.TapWordKey or ScenarioStepKind.LocateWordKey => step with { Argument = words[1], Words = words.Skip(2).ToList() },
             _ => step,
         };
     }
@@ -95,6 +111,16 @@ public static class ScenarioScript
         }
 
         throw new ScenarioException($"line {line}: '{word}' is not a number of seconds (0 to 86400)");
+    }
+
+    private static int Count(string word, int line)
+    {
+        if (int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count <= 10_000)
+        {
+            return count;
+        }
+
+        throw new ScenarioException($"line {line}: '{word}' is not a count (0 to 10000)");
     }
 
     /// <summary>The words of a line up to its comment; "double quoted" words may hold spaces and '#'.</summary>

@@ -10,6 +10,9 @@ public sealed record ScenarioStep(int Line, string Text, ScenarioStepKind Kind)
 
     public double Seconds { get; init; }
 
+    /// <summary>The number of children <c>wait-children</c> waits for.</summary>
+    public int Count { get; init; }
+
     /// <summary>The screenshot's file, or the expected object's name.</summary>
     public string? Argument { get; init; }
 

@@ -33,6 +33,24 @@ public enum ScenarioStepKind
     /// <summary>Taps the key KEY_PREFIX&lt;k+1&gt; where the label LABEL shows item k of string group GROUP (the parental gate's number words).</summary>
     TapWordKey,
 
+    /// <summary><c>locate TARGET</c>: log where the target is, in window pixels from the top-left ("Scenario locate TARGET X Y"), for a driver of the real pointer.</summary>
+    Locate,
+
+    /// <summary><c>locate-word-key LABEL GROUP KEY_PREFIX</c>: <see cref="Locate"/> for the key <see cref="TapWordKey"/> would tap, logged under LABEL.</summary>
+    LocateWordKey,
+
+    /// <summary><c>wait-active NAME SECONDS</c>: wait until the object is active in the hierarchy; fail when it is not within the time.</summary>
+    WaitActive,
+
+    /// <summary><c>wait-on-screen NAME SECONDS</c>: wait until the object is active and on screen (a target a step could use); fail when it is not within the time.</summary>
+    WaitOnScreen,
+
+    /// <summary><c>wait-children NAME COUNT SECONDS</c>: wait until the object has exactly COUNT children; fail when it has not within the time.</summary>
+    WaitChildren,
+
+    /// <summary><c>list-active NAME</c>: log the names of the object's active children ("Scenario children NAME: A B …").</summary>
+    ListActive,
+
     /// <summary><c>quit</c>: end the run with exit code 0.</summary>
     Quit,
 }

@@ -5,7 +5,7 @@ namespace Zirafel.Desktop.Services;
 
 /// <summary>
 /// Sets up the desktop stand-ins of the platform services: the deployment settings
-/// (<c>deployment.json</c> in the data root), the advertising SDK (<c>--ads</c>), the remote
+/// (<c>deployment.json</c> beside the executable and in the data root), the advertising SDK (<c>--ads</c>), the remote
 /// configuration (<c>--remote-config</c>), analytics (<c>analytics.jsonl</c>), the Java bridge and its
 /// installed apps, the browser launcher and the network probe's site. Call once at start-up, after
 /// the data root and the launch options are set and before the first scene is built.
@@ -20,10 +20,27 @@ internal static class DesktopServices
     /// <summary>The deployment setting of the network probe's home page (HTTPS).</summary>
     public const string NETWORK_PROBE_KEY = "network_probe_url";
 
+    /// <summary>
+    /// The deployment settings: the file installed beside the executable (a packager's or a school's
+    /// app list and sites), with the data root's file overriding it setting by setting.
+    /// </summary>
+    public static DeploymentSettings LoadDeployment()
+    {
+        DeploymentSettings installed = DeploymentSettings.Load(Path.Combine(AppContext.BaseDirectory, DEPLOYMENT_FILE));
+        DeploymentSettings own = DeploymentSettings.Load(Path.Combine(PlatformServices.Data.Root, DEPLOYMENT_FILE));
+        var values = new Dictionary<string, string>(installed.Values, StringComparer.Ordinal);
+        foreach ((string key, string value) in own.Values)
+        {
+            values[key] = value;
+        }
+
+        return new DeploymentSettings(values);
+    }
+
     public static void Register()
     {
         PlatformServices.LaunchOptions launch = PlatformServices.Launch;
-        PlatformServices.Deployment = DeploymentSettings.Load(Path.Combine(PlatformServices.Data.Root, DEPLOYMENT_FILE));
+        PlatformServices.Deployment = LoadDeployment();
         DeploymentSettings deployment = PlatformServices.Deployment;
 
         PlatformServices.Advertising = new DesktopAdvertising(launch.Ads == "test");

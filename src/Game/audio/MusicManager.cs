@@ -2,6 +2,7 @@ using System.Collections;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
+using Zirafel.Platform.Sequences;
 using Zirafel.Platform.Services;
 
 namespace Model;
@@ -31,6 +32,9 @@ public class MusicManager : Component
 
     /// <summary>The resting volume: every fade ends by restoring it.</summary>
     private float volume;
+
+    /// <summary>The change-over from one clip to another while it fades, or null.</summary>
+    private TimedSequence? switching;
 
     /// <summary>Starts the current clip, faded in over <paramref name="fadeDuration"/> s when not 0; nothing while playing.</summary>
     public void Play(float fadeDuration = 0)
@@ -88,8 +92,7 @@ public class MusicManager : Component
             return;
         }
 
-        sound.Clip = defaultTrack;
-        Play(fadeDuration);
+        switchTo(defaultTrack, fadeDuration);
     }
 
     /// <summary>Makes track <paramref name="index"/> the current clip, then <see cref="Play"/>; past the end of <see cref="tracks"/>, the default track.</summary>
@@ -106,8 +109,7 @@ public class MusicManager : Component
             return;
         }
 
-        sound.Clip = tracks[index];
-        Play(fadeDuration);
+        switchTo(tracks[index], fadeDuration);
     }
 
     /// <summary>The number of tracks, the default track included.</summary>
@@ -142,6 +144,62 @@ public class MusicManager : Component
 
     /// <summary>Whether the audio source is enabled (music switched on).</summary>
     public bool isEnabled() => sound != null && sound.Enabled;
+
+    /// <summary>
+    /// Makes <paramref name="clip"/> the current clip and plays it. While another clip plays, the
+    /// music changes over: with a fade the old clip fades out over <paramref name="fadeDuration"/>
+    /// and the new one fades in over the same time, without one the new clip starts at once. A fade
+    /// still running (out or in) gives way to the change, so the new clip always ends up playing. The
+    /// clip already playing keeps playing from where it is.
+    /// </summary>
+    private void switchTo(AudioClip? clip, float fadeDuration)
+    {
+        AudioSource source = sound!;
+        if (!source.IsPlaying || !source.IsActiveAndEnabled)
+        {
+            StopSequence(switching);
+            switching = null;
+            source.Clip = clip;
+            Play(fadeDuration);
+            return;
+        }
+
+        if (source.Clip == clip && switching == null)
+        {
+            return;
+        }
+
+        StopAllSequences();
+        switching = null;
+        if (fadeDuration > 0)
+        {
+            switching = StartSequence(fadeSwitch(clip, fadeDuration));
+            return;
+        }
+
+        source.Stop();
+        source.Volume = volume;
+        source.Clip = clip;
+        Play(fadeDuration);
+    }
+
+    /// <summary>Fades the playing clip out, then starts <paramref name="clip"/> faded in; both over <paramref name="fadeDuration"/>.</summary>
+    private IEnumerator fadeSwitch(AudioClip? clip, float fadeDuration)
+    {
+        IEnumerator fadeOut = fadeStop(fadeDuration);
+        while (fadeOut.MoveNext())
+        {
+            yield return fadeOut.Current;
+        }
+
+        sound!.Clip = clip;
+        switching = null;
+        IEnumerator fadeIn = fadePlay(fadeDuration);
+        while (fadeIn.MoveNext())
+        {
+            yield return fadeIn.Current;
+        }
+    }
 
     /// <summary>Forgets the singleton (tests start each process afresh).</summary>
     internal static void ResetStatics() => instance = null;
@@ -203,6 +261,7 @@ public class MusicManager : Component
 
         defaultTrack = sound.Clip;
         sound.Loop = true;
+        sound.IsMusic = true;
         if (sound.PlayWhenCreated && !sound.IsPlaying)
         {
             sound.Play();

@@ -45,8 +45,8 @@ public class CameraCaptureSystem : Component
     }
 
     /// <summary>
-    /// Chooses the first front-facing camera of the platform's list (the last camera when none faces
-    /// the player), replaces any running texture with a new one for it and plays it on the surface.
+    /// Chooses the camera (<see cref="CameraChoice"/>: the grown-ups' choice, else the first
+    /// front-facing camera of the platform's list, else the last), replaces any running texture with a new one for it and plays it on the surface.
     /// </summary>
     public void startCamera()
     {
@@ -58,15 +58,7 @@ public class CameraCaptureSystem : Component
             return;
         }
 
-        foreach (CameraDeviceInfo device in devices)
-        {
-            activeCameraDevice = device;
-            if (device.IsFrontFacing)
-            {
-                break;
-            }
-        }
-
+        activeCameraDevice = CameraChoice.choose(devices);
         activeCameraTexture?.Stop();
         LiveCameraTexture texture = cameras.CreateTexture(activeCameraDevice!.Name);
         texture.Bilinear = true;

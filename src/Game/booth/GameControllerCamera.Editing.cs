@@ -27,6 +27,9 @@ public partial class GameControllerCamera
     /// <summary>The placement that opens the finish screen is the one that brings the count above this.</summary>
     public const int MAX_ITEMS_BEFORE_FINISH = 7;
 
+    /// <summary>The finger that picked up the dragged sticker; only it moves and drops it.</summary>
+    private int dragFingerId = -1;
+
     /// <summary>Shows palette page <see cref="editItemPage"/>: its items pop up one after the other, each pickable once its pop ends.</summary>
     public void fillItems()
     {
@@ -107,6 +110,7 @@ public partial class GameControllerCamera
         }
 
         pivot = dragged;
+        dragFingerId = fingerId;
         Vector3 origin = pivot.Transform.Position;
         pivotScale = pivot.Transform.LocalScale;
 
@@ -132,7 +136,7 @@ public partial class GameControllerCamera
     /// <summary>The dragged object follows the finger.</summary>
     public void ontouchMoved(int fingerId, Vector2 touchPosition)
     {
-        if (movedPiece != null && pivot != null)
+        if (movedPiece != null && pivot != null && fingerId == dragFingerId)
         {
             pivot.Transform.Position = new Vector3(touchPosition.X, touchPosition.Y, 0f);
         }
@@ -141,7 +145,7 @@ public partial class GameControllerCamera
     /// <summary>The finger lifts: the drag ends according to where it was dropped.</summary>
     public void ontouchEnded(int fingerId, Vector2 touchPosition)
     {
-        if (movedPiece == null || pivot == null)
+        if (movedPiece == null || pivot == null || fingerId != dragFingerId)
         {
             return;
         }

@@ -268,7 +268,10 @@ public partial class GameControllerCamera : GameControllerBase
     private IEnumerator Take()
     {
         yield return Wait.EndOfFrame;
-        Texture capture = screenCap ??= PhotoAreaCapture.createBuffer(sizePhotoArea);
+
+        // The window may have been resized or switched to full screen since the booth opened.
+        measurePhotoArea();
+        Texture capture = screenCap!;
         PhotoAreaCapture.read(SceneWorld.Current.RenderBackend, minPointPhotoArea, capture);
         byte[] png = PngCodec.EncodeRgb(capture);
         yield return CaptureSettle;
@@ -359,7 +362,10 @@ public partial class GameControllerCamera : GameControllerBase
             0.25f);
     }
 
-    /// <summary>The photo area in screen pixels, from its corner markers through the main camera, and a new capture buffer of its size.</summary>
+    /// <summary>
+    /// The photo area in screen pixels, from its corner markers through the main camera as it draws
+    /// now, and a capture buffer of its size (a new one only when the size has changed).
+    /// </summary>
     private void measurePhotoArea()
     {
         ViewCamera? main = ViewCamera.Main;
@@ -375,7 +381,12 @@ public partial class GameControllerCamera : GameControllerBase
             sizePhotoArea = maxPointPhotoArea - minPointPhotoArea;
         }
 
-        screenCap = PhotoAreaCapture.createBuffer(sizePhotoArea);
+        if (screenCap == null
+            || screenCap.Width != Math.Max(PhotoAreaCapture.wholePixels(sizePhotoArea.X), 1)
+            || screenCap.Height != Math.Max(PhotoAreaCapture.wholePixels(sizePhotoArea.Y), 1))
+        {
+            screenCap = PhotoAreaCapture.createBuffer(sizePhotoArea);
+        }
     }
 
     /// <summary>A fresh random palette order over every palette item.</summary>

@@ -7,16 +7,18 @@ using Zirafel.Platform.Scene;
 using Zirafel.Platform.Sequences;
 
 /// <summary>
-/// A loading screen that shows its scene-data text for 4 s, then starts the asynchronous load of
+/// A loading screen that shows its text for 4 s, then starts the asynchronous load of
 /// <see cref="scene"/> together with the "Loading", "Loading.", … animation of its text, and polls
-/// the load every 0.1 s until the new scene replaces this one.
+/// the load every 0.1 s until the new scene replaces this one. The animated word is the one the label
+/// shows when the animation starts (its text in the current language), so a Spanish loader keeps
+/// saying "Cargando"; a label with no text animates "Loading".
 /// </summary>
 public sealed class LoadIntro : Component
 {
     private static readonly WaitSeconds BeforeLoad = new(4f);
     private static readonly WaitSeconds PollInterval = new(0.1f);
     private static readonly WaitSeconds DotInterval = new(0.2f);
-    private static readonly string[] Texts = ["Loading", "Loading.", "Loading..", "Loading..."];
+    private const string FALLBACK_WORD = "Loading";
 
     /// <summary>Build index of the scene to load.</summary>
     public int scene;
@@ -53,9 +55,16 @@ public sealed class LoadIntro : Component
             v => label.Color = new ColorF(v.X, v.Y, v.Z, v.W),
             ToVector(ColorF.Black),
             1f);
+        string word = label.Text.TrimEnd('.', ' ');
+        if (word.Length == 0)
+        {
+            word = FALLBACK_WORD;
+        }
+
+        string[] texts = [word, word + ".", word + "..", word + "..."];
         while (true)
         {
-            foreach (string text in Texts)
+            foreach (string text in texts)
             {
                 label.Text = text;
                 yield return DotInterval;

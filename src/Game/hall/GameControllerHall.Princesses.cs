@@ -43,7 +43,12 @@ public partial class GameControllerHall
         }
     }
 
-    /// <summary>Sends one princess in at each end of the room, the two in different skins.</summary>
+    /// <summary>
+    /// Sends one princess in at each end of the room, the two in different skins. Each of them also
+    /// keeps clear of the skins of the princesses already in the room walking towards her: the left
+    /// princess of one pair and the right princess of the next meet in the far block, and the two
+    /// would stand side by side there like twins.
+    /// </summary>
     internal void sendPrincessPair()
     {
         if (princess == null || xLeft == null || xRight == null)
@@ -51,6 +56,7 @@ public partial class GameControllerHall
             return;
         }
 
+        (int metByLeft, int metByRight) = oncomingSkins();
         Princess left = clonePrincess(xLeft.Position.X);
         Princess right = clonePrincess(xRight.Position.X);
         left.generatedOnLeft = true;
@@ -61,12 +67,66 @@ public partial class GameControllerHall
             (randomIndexSkin[i], randomIndexSkin[j]) = (randomIndexSkin[j], randomIndexSkin[i]);
         }
 
-        left.randomSkin = randomIndexSkin[0];
-        right.randomSkin = randomIndexSkin[1];
+        (left.randomSkin, right.randomSkin) = pairSkins(metByLeft, metByRight);
         secondsToGenerate = 0;
         left.SceneObject.SetActive(true);
         right.SceneObject.SetActive(true);
     }
+
+    /// <summary>
+    /// The skins (bit k for skin index k) of the princesses in the room that a new left princess will
+    /// meet (those walking left) and that a new right princess will meet (those walking right).
+    /// </summary>
+    private (int MetByLeft, int MetByRight) oncomingSkins()
+    {
+        int metByLeft = 0;
+        int metByRight = 0;
+        if (parentPrincess == null)
+        {
+            return (0, 0);
+        }
+
+        foreach (Transform child in parentPrincess.Children)
+        {
+            if (!child.Owner.Exists || child.Owner.GetComponent<Princess>() is not { } walking)
+            {
+                continue;
+            }
+
+            if (walking.generatedOnLeft)
+            {
+                metByRight |= skinBit(walking.randomSkin);
+            }
+            else
+            {
+                metByLeft |= skinBit(walking.randomSkin);
+            }
+        }
+
+        return (metByLeft, metByRight);
+    }
+
+    /// <summary>
+    /// The first two different skins of the shuffled <see cref="randomIndexSkin"/> that neither newcomer
+    /// meets on her way; elements 0 and 1 when every choice meets one (more princesses than skins).
+    /// </summary>
+    private (int Left, int Right) pairSkins(int metByLeft, int metByRight)
+    {
+        foreach (int l in randomIndexSkin)
+        {
+            foreach (int r in randomIndexSkin)
+            {
+                if (l != r && (metByLeft & skinBit(l)) == 0 && (metByRight & skinBit(r)) == 0)
+                {
+                    return (l, r);
+                }
+            }
+        }
+
+        return (randomIndexSkin[0], randomIndexSkin[1]);
+    }
+
+    private static int skinBit(int skin) => skin is >= 0 and < 31 ? 1 << skin : 0;
 
     /// <summary>A clone of the template at the floor line, unrotated, given this hall and its frame spots, under <see cref="parentPrincess"/>.</summary>
     private Princess clonePrincess(float x)

@@ -68,9 +68,17 @@ public partial class GameControllerHall
             return;
         }
 
+        button4?.Play();
+        startLeaving();
+        StartSequence(loadToTakePhoto(id));
+        tutorial?.SetActive(false);
+    }
+
+    /// <summary>What every way out of the hall does first: the guard up, the room's sequences, banner and move controls stopped.</summary>
+    private void startLeaving()
+    {
         inTransition = true;
         leaving = true;
-        button4?.Play();
         StopSequence("animateArmor");
         StopSequence("generatePrincess");
         StopSequence("finishTransition");
@@ -78,8 +86,32 @@ public partial class GameControllerHall
         MainModel.instance?.hideBannerAdmob();
         nextHallButton?.SetActive(false);
         previousHallButton?.SetActive(false);
-        StartSequence(loadToTakePhoto(id));
-        tutorial?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Goes back to the title screen: covers the hall, then opens the main screen through the screen
+    /// switcher, which uncovers itself. Bound to the home control; refused (silently) during the
+    /// tutorial and while any screen transition runs.
+    /// </summary>
+    public void goHome()
+    {
+        if (isInTutorial || inTransition)
+        {
+            return;
+        }
+
+        startLeaving();
+        StartSequence(loadToMain());
+    }
+
+    /// <summary>Covers the hall and, 0.7 s later, opens the main screen.</summary>
+    public IEnumerator loadToMain()
+    {
+        loadScreen?.SetActive(true);
+        circleTransition?.Transform.TweenScale(0f, 0.5f);
+        playSecondAudioClip(audioClipSlideIn);
+        yield return CoverSeconds;
+        game?.goToMain();
     }
 
     /// <summary>Ends the first-run tutorial and leaves for the booth to photograph frame 0; bound to the tutorial's control.</summary>

@@ -72,6 +72,9 @@ public partial class GameControllerHall : GameControllerBase
 
     public SceneObject? previousHallButton;
 
+    /// <summary>The home and grown-ups' controls in the view's top corners, shown while the hall is open (scene data).</summary>
+    public SceneObject? cornerControls;
+
     /// <summary>The balloon template.</summary>
     public SceneObject? ballon;
 
@@ -206,6 +209,7 @@ public partial class GameControllerHall : GameControllerBase
         Array.Clear(hasPhoto);
         placeCamera((currentBlock - 1) * BLOCK_WIDTH);
         SceneObject.SetActive(true);
+        cornerControls?.SetActive(true);
         StartSequence(finishTransition());
         if (PlatformServices.Settings.Get(PLAY_TUTO, 0) != 0)
         {
@@ -249,6 +253,7 @@ public partial class GameControllerHall : GameControllerBase
 
         previousHallButton?.SetActive(false);
         nextHallButton?.SetActive(false);
+        cornerControls?.SetActive(false);
         placeCamera(0f);
         restSetPieces();
         audio?.Stop();
@@ -296,6 +301,29 @@ public partial class GameControllerHall : GameControllerBase
                 album.picture(n),
                 gc?.items,
                 (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y, frame));
+        }
+    }
+
+    /// <summary>Empties the frames whose photo file is gone (deleted by a grown-up while the hall is open): take-photo control back, no picture, no stickers.</summary>
+    public void forgetDeletedPictures()
+    {
+        for (int n = 0; n < FRAMES; n++)
+        {
+            if (!hasPhoto[n] || PhotoFile.exists(n))
+            {
+                continue;
+            }
+
+            hasPhoto[n] = false;
+            if (elementOf(spriteRenderersFrame, n) is { } renderer)
+            {
+                renderer.Sprite = null;
+            }
+
+            elementOf(photoButton, n)?.SetActive(true);
+            elementOf(updateButton, n)?.SetActive(false);
+            SceneObject? display = gc?.frames is { } frames && n < frames.Length ? frames[n] : null;
+            StickerLayout.destroyStickers(display?.Transform);
         }
     }
 

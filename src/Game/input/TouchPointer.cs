@@ -17,11 +17,26 @@ internal static class TouchPointer
     public static bool MouseDrivesFinger(InputState input) => input.MousePresent;
 
     /// <summary>
-    /// The platform's current pointer in screen pixels: the mouse where there is one, otherwise the
-    /// primary touch. False when there is neither.
+    /// The platform's current pointer in screen pixels: the mouse while its button is in use, else
+    /// the primary touch while a finger is down (a touch screen beside a mouse), else the mouse where
+    /// there is one. False when there is neither.
     /// </summary>
     public static bool TryGetPosition(InputState input, out Vector2 screenPosition)
     {
+        bool mouseInUse = input.MousePresent && (input.MouseDown || input.MouseHeld || input.MouseUp);
+        if (!mouseInUse)
+        {
+            for (int i = 0; i < input.TouchCount; i++)
+            {
+                Touch t = input.GetTouch(i);
+                if (t.FingerId != UiSystem.MouseFingerId)
+                {
+                    screenPosition = t.Position;
+                    return true;
+                }
+            }
+        }
+
         if (input.MousePresent)
         {
             screenPosition = input.MousePosition;

@@ -27,12 +27,14 @@ internal static class TouchPoll
             return;
         }
 
+        // Where the mouse drives finger 10, a touch of that id is the mouse reported a second time.
+        bool mouseFinger = TouchPointer.MouseDrivesFinger(input);
         IReadOnlyList<Touch> touches = input.Touches;
         int count = touches.Count;
         for (int i = 0; i < count; i++)
         {
             Touch touch = touches[i];
-            if (!allFingers && touch.FingerId != 0)
+            if ((!allFingers && touch.FingerId != 0) || (mouseFinger && touch.FingerId == UiSystem.MouseFingerId))
             {
                 continue;
             }
@@ -41,7 +43,7 @@ internal static class TouchPoll
             sink.HandleTouch(touch.FingerId, new Vector2(world.X, world.Y), touch.Phase);
         }
 
-        if (!TouchPointer.MouseDrivesFinger(input))
+        if (!mouseFinger)
         {
             return;
         }

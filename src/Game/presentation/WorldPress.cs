@@ -2,15 +2,21 @@ using System.Numerics;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
+using Zirafel.Platform.UI;
 
 /// <summary>
 /// The pointer going down and up on a scene object's collider, for world buttons. The pointer is the
-/// mouse where there is one, otherwise the primary touch. A press is the pointer going down with one
-/// of the object's colliders topmost under it; the release is that pointer going up, wherever it is.
+/// mouse (where there is one) or the primary touch, finger 0, as a touch screen beside a mouse
+/// delivers it. A press is a pointer going down with one of the object's colliders topmost under
+/// it; the release is that same pointer going up, wherever it is.
 /// </summary>
 internal sealed class WorldPress
 {
+    private const int Mouse = UiSystem.MouseFingerId;
+    private const int PrimaryTouch = 0;
+
     private readonly SceneObject owner;
+    private int holder = -1;
 
     public WorldPress(SceneObject owner)
     {
@@ -26,52 +32,43 @@ internal sealed class WorldPress
         pressed = false;
         released = false;
         InputState input = SceneWorld.Current.Input;
-        if (!pointerChanged(input, out Vector2 screen, out bool down, out bool up))
+        if (input.MousePresent && (input.MouseDown || input.MouseUp))
         {
-            return;
-        }
-
-        if (down && !Held && isOnOwner(screen))
-        {
-            Held = true;
-            pressed = true;
-        }
-
-        if (up && Held)
-        {
-            Held = false;
-            released = true;
-        }
-    }
-
-    /// <summary>Forgets a press whose release will not come (the owner was switched off).</summary>
-    public void Reset() => Held = false;
-
-    private static bool pointerChanged(InputState input, out Vector2 screen, out bool down, out bool up)
-    {
-        if (input.MousePresent)
-        {
-            screen = input.MousePosition;
-            down = input.MouseDown;
-            up = input.MouseUp;
-            return down || up;
+            Change(Mouse, input.MousePosition, input.MouseDown, input.MouseUp, ref pressed, ref released);
         }
 
         for (int i = 0; i < input.TouchCount; i++)
         {
             Touch t = input.GetTouch(i);
-            if (t.FingerId == 0)
+            if (t.FingerId == PrimaryTouch)
             {
-                screen = t.Position;
-                down = t.Phase == TouchPhase.Began;
-                up = t.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-                return down || up;
+                Change(PrimaryTouch, t.Position, t.Phase == TouchPhase.Began, t.Phase is TouchPhase.Ended or TouchPhase.Canceled, ref pressed, ref released);
             }
         }
+    }
 
-        screen = default;
-        down = up = false;
-        return false;
+    /// <summary>Forgets a press whose release will not come (the owner was switched off).</summary>
+    public void Reset()
+    {
+        Held = false;
+        holder = -1;
+    }
+
+    private void Change(int pointer, Vector2 screen, bool down, bool up, ref bool pressed, ref bool released)
+    {
+        if (down && !Held && isOnOwner(screen))
+        {
+            Held = true;
+            holder = pointer;
+            pressed = true;
+        }
+
+        if (up && Held && holder == pointer)
+        {
+            Held = false;
+            holder = -1;
+            released = true;
+        }
     }
 
     private bool isOnOwner(Vector2 screen)

@@ -14,10 +14,14 @@ using Zirafel.Platform.Scene;
 /// </summary>
 internal static class BoothPalette
 {
-    /// <summary>The sticker templates by id, with their artwork size in world units (w × h).</summary>
+    /// <summary>
+    /// The sticker templates by id, with their artwork size in world units (w × h). Stored albums
+    /// name stickers by id, so a new sticker only ever joins at the end.
+    /// </summary>
     public static readonly (string Name, float Width, float Height)[] Templates =
     [
-        ("sticker00crown", 1.6f, 1.2f),
+        // Castle and fairy tale (with the first animals and faces).
+        ("sticker00crown", 1.8f, 1.15f),
         ("sticker01heartglasses", 1.8f, 0.8f),
         ("sticker02starwand", 1.0f, 1.8f),
         ("sticker03rainbow", 1.8f, 1.1f),
@@ -29,6 +33,32 @@ internal static class BoothPalette
         ("sticker09flowercrown", 1.8f, 0.9f),
         ("sticker10moustache", 1.4f, 0.6f),
         ("sticker11tiara", 1.5f, 0.9f),
+        // Animals.
+        ("sticker12catears", 1.9f, 1.35f),
+        ("sticker13lionmane", 1.9f, 2.0f),
+        ("sticker14puppynose", 1.1f, 1.45f),
+        ("sticker15dinosaur", 1.85f, 1.3f),
+        ("sticker16ladybug", 1.45f, 1.55f),
+        // Space and sky.
+        ("sticker17astronauthelmet", 1.9f, 2.1f),
+        ("sticker18planet", 1.8f, 1.2f),
+        ("sticker19rocket", 1.15f, 2.05f),
+        ("sticker20stars", 1.5f, 1.25f),
+        ("sticker21alienantennae", 1.85f, 1.65f),
+        // Sea and pirates.
+        ("sticker22piratehat", 1.95f, 1.05f),
+        ("sticker23eyepatch", 2.0f, 0.9f),
+        ("sticker24parrot", 1.1f, 1.9f),
+        ("sticker25octopus", 2.1f, 1.65f),
+        ("sticker26fish", 1.85f, 1.25f),
+        // Fun faces.
+        ("sticker27partyhat", 1.3f, 1.9f),
+        ("sticker28bigglasses", 2.1f, 0.9f),
+        ("sticker29clownnose", 1.1f, 1.1f),
+        ("sticker30superheromask", 2.2f, 0.75f),
+        ("sticker31bigsmile", 1.75f, 0.85f),
+        // One more castle: 33 stickers fill the palette's pages of three.
+        ("sticker32castle", 1.55f, 1.55f),
     ];
 
     /// <summary>The longer side of a sticker in the palette, in world units (it fits the slot's bubble).</summary>

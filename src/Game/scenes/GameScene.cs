@@ -30,7 +30,9 @@ public static class GameScene
         GameControllerCamera booth = BoothScene.Build(root.Transform, game, loadScreen, circleTransition);
         main.gc = booth;
         HallScene.Connect(hall, booth);
-        Modals.AddMainModel(world, Modals.Build(world, main, booth));
+        ModalsRefs modals = Modals.Build(world, main, booth);
+        ParentsCorner.BuildHallControl(hall, modals.parentsCorner);
+        Modals.AddMainModel(world, modals);
         game.storeWaitingSign = StoreWaitingSign.Build(camera);
     }
 

@@ -32,8 +32,9 @@ internal static class HallBlock2
         // Balloons come out of the doorway, in front of the door.
         hall.pos = HallSceneParts.Empty("BalloonSpawn", doorway.Transform, foot + new Vector3(0f, 0.9f, -0.5f));
 
+        // The pot stands between frame 2's spot and the doorway, clear of a princess looking at frame 2.
         HallDecorations.Interactive(
             "FlowerPot", block, "flowerpot", "bloom", 4f, loopWhileBusy: true, "sounds/flower_bloom",
-            new Vector3(-2.3f, -3.55f, HallRoom.DECORATION_Z), 0.9f, new Vector2(1.4f, 2.0f), new Vector2(0f, 1.0f));
+            new Vector3(-2.0f, -3.55f, HallRoom.DECORATION_Z), 0.9f, new Vector2(1.4f, 2.0f), new Vector2(0f, 1.0f));
     }
 }

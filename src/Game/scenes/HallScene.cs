@@ -10,7 +10,7 @@ using Zirafel.Platform.Scene;
 /// balloon templates, the photo viewer, the first-run tutorial, and the move controls that travel
 /// with the camera. Built inactive; the controller's Init opens it.
 /// Stable names: "Hall", "TakePhotoButton0"…"5", "UpdateButton0"…"5", "FramePhoto0"…"5",
-/// "NextHallButton", "PreviousHallButton", "TutorialButton", "ViewerCloseButton", "ElfDoor".
+/// "NextHallButton", "PreviousHallButton", "HomeButton", "HallParentsButton", "TutorialButton", "ViewerCloseButton", "ElfDoor".
 /// </summary>
 public static class HallScene
 {
@@ -108,7 +108,16 @@ public static class HallScene
         hall.previousHallButton = HallSceneParts.ControlSprite("PreviousHallButton", previousHolder.Transform, "hall/arrow_prev", Vector3.Zero, arrowOrder, null, 1f, hall.previousHall);
         hall.nextHallButton.SetActive(false);
         hall.previousHallButton.SetActive(false);
+
+        // Home (the booth's back control's look) top left; the grown-ups' key is added beside the corner panel.
+        SceneObject corners = HallSceneParts.Empty(CORNER_CONTROLS, camera, new Vector3(0f, 0f, depth));
+        HallSceneParts.ControlSprite("HomeButton", corners.Transform, "booth/button_back", new Vector3(-halfView + 0.75f, 3.45f, 0f), arrowOrder, null, 1f, hall.goHome);
+        corners.SetActive(false);
+        hall.cornerControls = corners;
     }
+
+    /// <summary>The holder of the hall's home and grown-ups' controls (a child of the camera).</summary>
+    public const string CORNER_CONTROLS = "HallCornerControls";
 
     /// <summary>
     /// The process-wide music, when no scene has made it yet: the hall's waltz as the default track
@@ -125,6 +134,9 @@ public static class HallScene
         AudioSource source = music.AddComponent<AudioSource>();
         source.Clip = SceneArt.Sound("music/hall_waltz");
         source.Volume = 0.55f;
+
+        // The title screen plays the default track from the start.
+        source.PlayWhenCreated = true;
         MusicManager manager = music.AddComponent<MusicManager>();
         if (SceneArt.Sound("music/booth_bounce") is { } booth)
         {

@@ -45,12 +45,16 @@ public static class Modals
         dimmer.dim = dim.SceneObject;
 
         ParentsCornerPanel parents = ParentsCorner.BuildPanel(canvas.Transform, click, booth);
+        DeletePicturesPanel deletion = DeletePicturesModal.Build(canvas.Transform, click);
+        parents.deletion = deletion;
+        deletion.onDeleted = () => parents.picturesDeleted(main);
         ParentalControl gate = BuildGate(canvas.Transform, click);
         (SceneObject policyModal, UiText policyText) = BuildPrivacyPolicy(canvas.Transform, click);
         SceneObject noNetwork = BuildNotice(canvas.Transform, click, "NoNetworkModal", "modals/nonetwork_panel", "no_network_title", "no_network_text", "NoNetworkOkButton", 1.75f, -1.55f, -2.7f);
         SceneObject cameraDenied = BuildNotice(canvas.Transform, click, "CameraDeniedModal", "modals/camera_denied_panel", "camera_denied_title", "camera_denied_text", "CameraDeniedOkButton", 2.18f, -2.05f, -2.95f);
         parents.parentalControl = gate;
-        dimmer.panels = [parents.SceneObject, gate.SceneObject, policyModal, noNetwork, cameraDenied];
+        AddCameraHelp(cameraDenied, click, parents);
+        dimmer.panels = [parents.SceneObject, deletion.SceneObject, gate.SceneObject, policyModal, noNetwork, cameraDenied];
 
         ParentsCorner.BuildControl(main, parents);
         ParentsCorner.BindMoreApps(main.SceneObject, parents);
@@ -108,13 +112,18 @@ public static class Modals
         }
 
         Text("GatePrompt", panel.Transform, "parental_prompt", Units(0f, 1.8f), Units(8.0f, 0.4f), 30f, Plum);
+        SceneObject keypad = Element("GateKeypad", panel.Transform, Vector2.Zero, Units(10.4f, 7.6f));
+        AudioSource wrong = Sound(keypad, "sounds/drop_back");
+        wrong.Volume = 0.5f;
+        gate.keypad = keypad.GetComponent<UiRect>();
+        gate.wrongKeySound = wrong;
         for (int key = 0; key < 9; key++)
         {
             int row = key / 3;
             int column = key % 3;
             int pressed = key;
             Vector2 at = Units((column - 1) * 1.25f, -0.7f + ((1 - row) * 1.25f));
-            UiButton button = Button("GateKey" + (key + 1), panel.Transform, "modals/key", at, Units(1.05f, 1.05f), null, () => gate.pressKeyUnlockPanel(pressed));
+            UiButton button = Button("GateKey" + (key + 1), keypad.Transform, "modals/key", at, Units(1.05f, 1.05f), null, () => gate.pressKeyUnlockPanel(pressed));
             Image("Digit", button.Transform, "modals/digit_" + (key + 1), Vector2.Zero, Units(0.5f, 0.65f)).Rect.HitTarget = false;
         }
 
@@ -155,6 +164,23 @@ public static class Modals
         ModalAnimation slide = Slide(panel);
         Button("PrivacyCloseButton", panel.Transform, "modals/button_close", Units(5.2f, 3.3f), Units(1.0f, 1.0f), click, slide.hide);
         return (panel, text);
+    }
+
+    /// <summary>
+    /// The grown-ups' part of the camera-refused notice: a line saying where the system's camera
+    /// permission is, and the corner's camera choice behind the gate ("CameraDeniedChooseButton").
+    /// </summary>
+    private static void AddCameraHelp(SceneObject notice, AudioSource click, ParentsCornerPanel parents)
+    {
+        Transform t = notice.Transform;
+        UiText where = Text("CameraDeniedWhere", t, "camera_permission_where", Units(0f, -3.55f), Units(8.4f, 0.7f), 26f, ColorF.White);
+        where.Wrap = true;
+        UiButton choose = Button("CameraDeniedChooseButton", t, "ui/toggle_bg", Units(2.6f, -2.95f), Units(1.1f, 1.1f), click, () =>
+        {
+            notice.SetActive(false);
+            parents.requestOpen();
+        });
+        Image("CameraDeniedChooseIcon", choose.Transform, "ui/icon_camera", Vector2.Zero, Units(0.85f, 0.85f)).Rect.HitTarget = false;
     }
 
     /// <summary>

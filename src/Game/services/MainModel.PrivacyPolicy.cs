@@ -2,19 +2,36 @@ using System.Collections;
 using System.Text;
 using Helpers;
 using Zirafel.Platform.Logging;
+using Zirafel.Platform.Sequences;
 using Zirafel.Platform.Services;
 
-/// <summary>The privacy policy, fetched over HTTP into its modal.</summary>
+/// <summary>The privacy policy: shipped with the game, refreshed over HTTP when the maker's site answers.</summary>
 public partial class MainModel
 {
-    /// <summary>The text shown when the privacy policy could not be fetched.</summary>
-    internal const string PRIVACY_POLICY_ERROR = "Error";
+    /// <summary>The fetch of a newer copy of the policy, while it runs.</summary>
+    private TimedSequence? policyFetch;
 
     /// <summary>The longest privacy-policy document accepted, in bytes.</summary>
     internal const int MAX_PRIVACY_POLICY_BYTES = 256 * 1024;
 
-    /// <summary>Starts <see cref="getPrivatePolicy"/>. An entry point for a control of the scene.</summary>
-    public void openPrivatePolicy() => StartSequence(getPrivatePolicy());
+    /// <summary>
+    /// Shows the privacy policy at once: the copy fetched last in the current language when there is
+    /// one, else the one shipped with the game. Then starts <see cref="getPrivatePolicy"/>, which
+    /// replaces it with a newer copy when the maker's site answers. An entry point for a control of
+    /// the scene.
+    /// </summary>
+    public void openPrivatePolicy()
+    {
+        string tag = PrivacyPolicyTexts.currentTag();
+        if (privatePolicy != null)
+        {
+            privatePolicy.Text = PrivacyPolicyTexts.load(tag);
+        }
+
+        privatePolicyModal?.SetActive(true);
+        StopSequence(policyFetch);
+        policyFetch = StartSequence(getPrivatePolicy(tag));
+    }
 
     /// <summary>
     /// The document's bytes as the text to show: UTF-8 (a byte-order mark dropped, broken sequences
@@ -49,17 +66,18 @@ public partial class MainModel
     }
 
     /// <summary>
-    /// Probes the network (on a worker, the frames go on meanwhile); with no network shows the
-    /// no-network modal. Otherwise fetches the privacy-policy document, puts its text (or "Error")
-    /// into the label and shows the policy modal.
+    /// Probes the network (on a worker, the frames go on meanwhile) and fetches the privacy-policy
+    /// document. A copy that arrives replaces the shown text (while the modal still shows the policy
+    /// of <paramref name="tag"/>) and is kept as that language's copy. No network or a failed fetch
+    /// changes nothing: a log line, and the shown copy stays.
     /// </summary>
-    private IEnumerator getPrivatePolicy()
+    private IEnumerator getPrivatePolicy(string tag)
     {
         NetworkProbeRequest probe = Tools.internetNetworkAvailableAsync();
         yield return probe;
         if (!probe.Result)
         {
-            noNetworkModal?.SetActive(true);
+            EngineLog.Info("No network: the privacy policy shown is the copy on this computer.");
             yield break;
         }
 
@@ -68,22 +86,24 @@ public partial class MainModel
         yield return request;
 
         HttpDownload result = request.Result;
-        string text;
-        if (result.Succeeded)
-        {
-            text = decodePolicyText(result.Body);
-        }
-        else
+        if (!result.Succeeded)
         {
             EngineLog.Error($"The privacy policy could not be fetched: {result.Error}.");
-            text = PRIVACY_POLICY_ERROR;
+            yield break;
         }
 
-        if (privatePolicy != null)
+        string text = decodePolicyText(result.Body);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            EngineLog.Error("The privacy policy fetched is empty; the copy on this computer stays.");
+            yield break;
+        }
+
+        if (privatePolicy != null && PrivacyPolicyTexts.currentTag() == tag)
         {
             privatePolicy.Text = text;
         }
 
-        privatePolicyModal?.SetActive(true);
+        PrivacyPolicyTexts.storeFetched(tag, text);
     }
 }

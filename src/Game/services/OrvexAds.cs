@@ -17,9 +17,6 @@ using Zirafel.Platform.UI;
 /// </summary>
 public partial class OrvexAds : Component
 {
-    /// <summary>The default app list: the first sixteen built-in apps, in order.</summary>
-    public const string DEFAULT_FIREBASE_ADS_PANEL = "n.0|n.1|n.2|n.3|n.4|n.5|n.6|n.7|n.8|n.9|n.10|n.11|n.12|n.13|n.14|n.15";
-
     /// <summary>Seconds each icon is shown.</summary>
     private const float TIME_PER_BANNER = 8.0f;
 
@@ -34,7 +31,7 @@ public partial class OrvexAds : Component
     private const int ADS_PANEL_ORVEX = 1;
 
     /// <summary>The built-in app list: package identifiers, element k with icon k of <see cref="spritesAppIcons"/>.</summary>
-    public static readonly string[] DEFAULT_PACKAGE_APPS = DefaultPackageApps.Read();
+    public static string[] DEFAULT_PACKAGE_APPS => DefaultPackageApps.Current();
 
     /// <summary>Work handed from other threads to the frame loop; every access holds its lock.</summary>
     public static readonly Queue<Action> ExecuteOnMainThread = new();
@@ -113,10 +110,13 @@ public partial class OrvexAds : Component
     /// <summary>Deactivates the button.</summary>
     public void hide() => buttonMoreApps?.SetActive(false);
 
-    /// <summary>Activates the button if the last network probe found a network.</summary>
+    /// <summary>Whether the last loading listed at least one app to show.</summary>
+    public bool hasApps => isNetworkAvailable && spritesIcons.Count > 0;
+
+    /// <summary>Activates the button when the last loading listed an app to show (a button with nothing behind it stays hidden).</summary>
     public void show()
     {
-        if (isNetworkAvailable)
+        if (hasApps)
         {
             buttonMoreApps?.SetActive(true);
         }
@@ -262,7 +262,7 @@ public partial class OrvexAds : Component
     {
         buttonMoreApps?.SetActive(false);
         IRemoteConfig config = PlatformServices.RemoteConfig;
-        config.SetDefaults(new Dictionary<string, string> { [FIREBASE_KEY_ORVEX_APPS] = DEFAULT_FIREBASE_ADS_PANEL });
+        config.SetDefaults(new Dictionary<string, string> { [FIREBASE_KEY_ORVEX_APPS] = ServiceSettings.Get(ServiceSettings.MORE_APPS_KEY, "") });
         config.FetchAsync(TimeSpan.Zero).ContinueWith(
             _ =>
             {

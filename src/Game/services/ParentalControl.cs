@@ -40,6 +40,17 @@ public class ParentalControl : Component
     /// <summary>The labels of the challenge; elements 0, 1 and 2 show the three numbers (scene data).</summary>
     public UiText?[] modalLockPassTexts = [];
 
+    /// <summary>The keys' holder, shaken after a wrong key (scene data).</summary>
+    public UiRect? keypad;
+
+    /// <summary>The soft sound of a wrong key (scene data).</summary>
+    public AudioSource? wrongKeySound;
+
+    /// <summary>How long and how far (reference pixels) the keypad shakes after a wrong key.</summary>
+    public const float SHAKE_SECONDS = 0.4f;
+
+    public const float SHAKE_DISTANCE = 22f;
+
     /// <summary>Every key typed since the gate opened, each as its key number plus 1.</summary>
     private readonly List<int> pass = [];
 
@@ -116,6 +127,13 @@ public class ParentalControl : Component
                 SceneObject.SetActive(false);
                 onCloseControlCallback?.Invoke();
                 modalIsOpen = false;
+            }
+            else
+            {
+                // No words: the keypad shakes its head, softly.
+                StopSequence(nameof(shakeKeypad));
+                StartSequence(nameof(shakeKeypad));
+                wrongKeySound?.Play();
             }
         }
 
@@ -201,6 +219,35 @@ public class ParentalControl : Component
     /// Plays the key sound. When the key has just closed the panel, its own audio source cannot play
     /// any more, so the clip is played once on a sound object of its own.
     /// </summary>
+    /// <summary>Shakes the keypad sideways, dying away over <see cref="SHAKE_SECONDS"/>, and puts it back.</summary>
+    private System.Collections.IEnumerator shakeKeypad()
+    {
+        if (keypad == null)
+        {
+            yield break;
+        }
+
+        float elapsed = 0f;
+        while (elapsed < SHAKE_SECONDS)
+        {
+            float fade = 1f - (elapsed / SHAKE_SECONDS);
+            keypad.AnchoredPosition = new System.Numerics.Vector2(MathF.Sin(elapsed * 50f) * SHAKE_DISTANCE * fade, 0f);
+            yield return null;
+            elapsed += GameClock.Delta;
+        }
+
+        keypad.AnchoredPosition = System.Numerics.Vector2.Zero;
+    }
+
+    /// <summary>The keypad rests in its place whenever the gate closes or opens.</summary>
+    protected override void OnDisabled()
+    {
+        if (keypad != null)
+        {
+            keypad.AnchoredPosition = System.Numerics.Vector2.Zero;
+        }
+    }
+
     private void playKeySound()
     {
         if (audioSource == null)

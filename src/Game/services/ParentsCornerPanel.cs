@@ -7,15 +7,18 @@ using Zirafel.Platform.Services;
 using Zirafel.Platform.UI;
 
 /// <summary>
-/// The parents' corner: the grown-ups' panel behind the parental gate. It switches the music on and
-/// off, chooses English or Spanish, opens the privacy policy, saves the album's pictures (with their
-/// stickers) into the user's Pictures folder under "Zirafel", and opens the more-apps store link.
-/// Sits on the panel's scene object; the controls of the scene call its entry points.
+/// The parents' corner: the grown-ups' panel behind the parental gate. It switches the music and the
+/// sound effects on and off, starts the game in full screen or not, locks quitting behind the gate,
+/// chooses the language among every language of the text table, opens the privacy policy, saves the
+/// album's pictures (with their stickers) into the user's Pictures folder under "Zirafel", deletes
+/// pictures, and opens the more-apps store link when there are apps. A setting the computer-wide
+/// settings hold fixed shows its padlock and does not change. Sits on the panel's scene object; the
+/// controls of the scene call its entry points.
 /// </summary>
 public sealed class ParentsCornerPanel : Component
 {
     /// <summary>The stored setting of the music switch, shared with the music manager.</summary>
-    internal const string MUSIC_KEY = "music_model_config";
+    internal const string MUSIC_KEY = GrownUpSettings.MUSIC_KEY;
 
     /// <summary>The gate in front of the panel (scene data).</summary>
     public ParentalControl? parentalControl;
@@ -33,13 +36,26 @@ public sealed class ParentsCornerPanel : Component
     /// <summary>The music switch's bound label; its key follows the switch (scene data).</summary>
     public MultilanguageText? musicLabel;
 
-    /// <summary>The two language choices, marked while chosen (scene data).</summary>
-    public UiImage? englishChoice;
+    /// <summary>The switches beside the music's (sound effects, full screen, lock quitting), in their refresh order (scene data).</summary>
+    public List<CornerSwitch> switches = [];
 
-    public UiImage? spanishChoice;
+    /// <summary>The padlock over the music switch, shown when the computer's settings fix it (scene data).</summary>
+    public SceneObject? musicPadlock;
+
+    /// <summary>Element i chooses the language with index i, marked while chosen (scene data).</summary>
+    public List<UiImage> languageChoices = [];
+
+    /// <summary>The padlock beside the language choices, shown when the computer's settings fix the language (scene data).</summary>
+    public SceneObject? languagePadlock;
 
     /// <summary>The line that reports the saving of the pictures (scene data).</summary>
     public UiText? statusLabel;
+
+    /// <summary>The more-apps control and its label, shown only while the more-apps panel lists an app (scene data).</summary>
+    public SceneObject[] moreAppsControls = [];
+
+    /// <summary>The page for deleting pictures, opened over the panel (scene data).</summary>
+    public DeletePicturesPanel? deletion;
 
     /// <summary>Slides the panel in and out (scene data).</summary>
     public ModalAnimation? animation;
@@ -108,9 +124,14 @@ public sealed class ParentsCornerPanel : Component
         }
     }
 
-    /// <summary>Switches the music on or off (and stores the choice).</summary>
+    /// <summary>Switches the music on or off (and stores the choice); a fixed setting stays.</summary>
     public void toggleMusic()
     {
+        if (refusedAsFixed(GrownUpSettings.MUSIC))
+        {
+            return;
+        }
+
         bool on = !musicIsOn();
         if (MusicManager.instance.IsAlive())
         {
@@ -124,9 +145,27 @@ public sealed class ParentsCornerPanel : Component
         refresh();
     }
 
-    /// <summary>Chooses the language with index <paramref name="language"/> (0 English, 1 Spanish).</summary>
+    /// <summary>Flips the switch <paramref name="index"/> of <see cref="switches"/>; a fixed setting stays.</summary>
+    public void toggle(int index)
+    {
+        CornerSwitch item = switches[index];
+        if (!refusedAsFixed(item.setting))
+        {
+            item.set(!item.get());
+        }
+
+        refresh();
+    }
+
+    /// <summary>Chooses the language with index <paramref name="language"/> (0 English, 1 Spanish, …); a fixed language stays.</summary>
     public void chooseLanguage(int language)
     {
+        if (refusedAsFixed(GrownUpSettings.LANGUAGE))
+        {
+            refresh();
+            return;
+        }
+
         MultilanguageManager.instance?.changeLanguage(language);
         if (statusLabel != null && statusKey != null)
         {
@@ -135,6 +174,46 @@ public sealed class ParentsCornerPanel : Component
 
         refresh();
     }
+
+    /// <summary>Opens the page for deleting pictures (over this panel).</summary>
+    public void openDeletePictures() => deletion?.open();
+
+    /// <summary>After a deletion: the title screen shows what is left (the hall reloads its frames when it opens next).</summary>
+    public void picturesDeleted(GameControllerMain? main)
+    {
+        if (main.IsAlive() && main!.SceneObject.ActiveSelf)
+        {
+            StorageFrameData.load();
+            main.loadPhoto();
+        }
+
+        GameControllerHall? hall = FindHall();
+        hall?.forgetDeletedPictures();
+    }
+
+    /// <summary>
+    /// The window's guard (see the platform's grown-up guard): with quitting locked, closing the
+    /// window or leaving full screen with Escape first opens the gate, whose answer then does it.
+    /// </summary>
+    public bool guardQuitting(Action proceed)
+    {
+        if (!GrownUpSettings.quittingLocked() || !this.IsAlive() || parentalControl == null)
+        {
+            return true;
+        }
+
+        if (!parentalControl.SceneObject.ActiveSelf)
+        {
+            parentalControl.addCompleteCallback(() => proceed());
+            parentalControl.addCloseCallback(null);
+            parentalControl.openUnlockPanel();
+        }
+
+        return false;
+    }
+
+    private static GameControllerHall? FindHall() =>
+        global::Game.game == 1 ? SceneWorld.Current.FindFirst<GameControllerHall>() : null;
 
     /// <summary>Opens the privacy policy (over this panel).</summary>
     public void openPrivacyPolicy() => MainModel.instance?.openPrivatePolicy();
@@ -170,9 +249,37 @@ public sealed class ParentsCornerPanel : Component
             musicLabel.updateText(MultilanguageManager.instance?.getText(musicLabel.nameID) ?? "");
         }
 
+        bool apps = OrvexAds.instance.IsAlive() && OrvexAds.instance!.hasApps;
+        foreach (SceneObject control in moreAppsControls)
+        {
+            control.SetActive(apps);
+        }
+
+        musicPadlock?.SetActive(GrownUpSettings.isLocked(GrownUpSettings.MUSIC));
+        foreach (CornerSwitch item in switches)
+        {
+            item.show(MultilanguageManager.instance);
+        }
+
         int language = MultilanguageManager.instance?.language() ?? MultilanguageManager.ENG;
-        mark(englishChoice, language == MultilanguageManager.ENG);
-        mark(spanishChoice, language == MultilanguageManager.SPA);
+        for (int i = 0; i < languageChoices.Count; i++)
+        {
+            mark(languageChoices[i], language == i);
+        }
+
+        languagePadlock?.SetActive(GrownUpSettings.isLocked(GrownUpSettings.LANGUAGE));
+    }
+
+    /// <summary>True, with one log line, when the computer-wide settings hold <paramref name="setting"/> fixed.</summary>
+    private static bool refusedAsFixed(string setting)
+    {
+        if (!GrownUpSettings.isLocked(setting))
+        {
+            return false;
+        }
+
+        EngineLog.Info($"The setting '{setting}' is fixed by this computer's settings; it stays as it is.");
+        return true;
     }
 
     private static void mark(UiImage? choice, bool chosen)

@@ -12,8 +12,8 @@ public sealed class ScrollingTextFit : Component
     /// <summary>Average glyph width as a fraction of the font size.</summary>
     public float glyphWidth = 0.5f;
 
-    /// <summary>Line spacing as a fraction of the font size.</summary>
-    public float lineSpacing = 1.3f;
+    /// <summary>Line spacing as a fraction of the font size (the text drawer sets lines one font size apart).</summary>
+    public float lineSpacing = 1.0f;
 
     /// <summary>The scroll view whose content this is (scene data).</summary>
     public UiScrollView? view;

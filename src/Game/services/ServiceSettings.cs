@@ -17,6 +17,13 @@ internal static class ServiceSettings
     public const string SHARED_DOCUMENT_KEY = "shared_document_url";
     public const string DEFAULT_PACKAGE_APPS_KEY = "default_package_apps";
 
+    /// <summary>
+    /// The app list of the more-apps panel (in the remote configuration's "ads_ox_apps" form) when
+    /// the remote configuration holds none; none by default, so a build without a real list shows
+    /// no more-apps controls.
+    /// </summary>
+    public const string MORE_APPS_KEY = "more_apps";
+
     /// <summary>The desktop stand-in's advertising identifiers, until a deployment gives its own.</summary>
     public const string DEFAULT_ADMOB_APP_ID = "zirafel-desktop-app";
     public const string DEFAULT_ADMOB_BANNER_ID = "zirafel-desktop-banner";

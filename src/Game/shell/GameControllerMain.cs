@@ -29,6 +29,7 @@ public class GameControllerMain : GameControllerBase
     private const float IntroStep = 0.5f;
     private const float WipeClose = 0.5f;
     private const float DelayBeforeHall = 1.5f;
+    private const float UncoverTime = 1f;
     private const int HALL = 1;
 
     public Game? game;
@@ -65,12 +66,21 @@ public class GameControllerMain : GameControllerBase
     /// <summary>The photo id of the main photo as last read.</summary>
     public int id_photo;
 
+    /// <summary>What the frame showed before any photo (the scene's own content), and whether a photo is shown now.</summary>
+    private Sprite? sceneSprite;
+    private Vector3 sceneScale = Vector3.One;
+    private bool showingPhoto;
+
     /// <summary>Opens the screen: activates it, loads the album and shows the main photo.</summary>
     public override void Init()
     {
         SceneObject.SetActive(true);
         StorageFrameData.load();
         loadPhoto();
+        if (loadScreen != null && loadScreen.ActiveSelf)
+        {
+            StartSequence(uncover());
+        }
     }
 
     /// <summary>Hides the more-apps button and deactivates the screen.</summary>
@@ -92,11 +102,31 @@ public class GameControllerMain : GameControllerBase
     {
         Album album = Album.instance;
         id_photo = album.mainPhotoId;
-        if (mainPhoto == null || !PhotoFile.showIn(id_photo, mainPhoto))
+        Sprite? photo = album.photo(id_photo);
+        if (mainPhoto != null && !showingPhoto)
         {
+            sceneSprite = mainPhoto.Sprite;
+            sceneScale = mainPhoto.Transform.LocalScale;
+        }
+
+        if (photo == null || mainPhoto == null)
+        {
+            // A photo shown before and deleted since gives the frame its own content back.
+            if (showingPhoto && mainPhoto != null && !PhotoFile.exists(id_photo))
+            {
+                mainPhoto.Sprite = sceneSprite;
+                mainPhoto.Transform.LocalScale = sceneScale;
+                StickerLayout.destroyStickers(mainFrame?.Transform);
+                showingPhoto = false;
+            }
+
             return;
         }
 
+        showingPhoto = true;
+
+        mainPhoto.Sprite = photo;
+        mainPhoto.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);
         StickerLayout.destroyStickers(mainFrame?.Transform);
         StickerLayout.forEachSticker(
             album.picture(id_photo),
@@ -141,8 +171,19 @@ public class GameControllerMain : GameControllerBase
         title?.Transform.TweenPositionY(TitleIntroY, IntroStep);
         if (PlatformServices.Settings.Get(PLAY_TUTO_KEY, 0) == 1)
         {
-            OrvexAds.instance?.buttonMoreApps?.SetActive(true);
+            OrvexAds.instance?.show();
         }
+    }
+
+    /// <summary>Opens the circle wipe left closed by the screen that came back here, then lifts the screen-change guard.</summary>
+    private IEnumerator uncover()
+    {
+        loadScreen!.Transform.Position = Vector3.Zero;
+        circleTransition?.Transform.TweenScale(new Vector3(GameControllerHall.CIRCLE_OPEN_SCALE), UncoverTime);
+        playSecondAudioClip(audioClipSlideOut);
+        yield return new WaitSeconds(UncoverTime);
+        loadScreen.SetActive(false);
+        GameControllerHall.inTransition = false;
     }
 
     /// <summary>Closes the circle wipe with the slide-in sound, then opens the hall 1.5 s later.</summary>

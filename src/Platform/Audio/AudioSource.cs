@@ -26,6 +26,12 @@ public sealed class AudioSource : Component, IRegisteredComponent
 
     public bool PlayWhenCreated { get; set; }
 
+    /// <summary>The source plays music: switching the sound effects off (<see cref="SceneWorld.EffectsMuted"/>) leaves it alone.</summary>
+    public bool IsMusic { get; set; }
+
+    /// <summary>Whether the source is heard: not muted, and music or with the sound effects on.</summary>
+    public bool Audible => !Mute && (IsMusic || !SceneObject.World.EffectsMuted);
+
     /// <summary>True while the clip is playing (a one-shot turns false at its end).</summary>
     public bool IsPlaying => Backend != null ? Backend.IsPlaying(this) : PlayingWithoutBackend;
 

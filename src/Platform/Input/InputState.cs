@@ -34,6 +34,23 @@ public sealed class InputState
 
     public void AddTouch(Touch t) => touches.Add(t);
 
+    /// <summary>
+    /// Adds the mouse's finger (<see cref="UI.UiSystem.MouseFingerId"/>) to the touches while its
+    /// button is down, held or coming up, as set by <see cref="SetMouse"/>; <paramref name="previous"/>
+    /// is where the mouse was on the frame before (for the delta and the moved or stationary phase).
+    /// </summary>
+    public void AddMouseFinger(Vector2 previous)
+    {
+        if (!MouseDown && !MouseHeld && !MouseUp)
+        {
+            return;
+        }
+
+        Vector2 delta = MouseDown ? Vector2.Zero : MousePosition - previous;
+        TouchPhase phase = MouseDown ? TouchPhase.Began : MouseUp ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        touches.Add(new Touch(UI.UiSystem.MouseFingerId, MousePosition, delta, phase));
+    }
+
     /// <summary>Sets the mouse for this frame.</summary>
     public void SetMouse(Vector2 position, bool down, bool held, bool up)
     {

@@ -32,8 +32,21 @@ public sealed class ResourceStore
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootDirectory));
     }
 
-    /// <summary>The resources of this executable: AppContext.BaseDirectory/Resources.</summary>
-    public static ResourceStore BesideExecutable() => new(Path.Combine(AppContext.BaseDirectory, "Resources"));
+    /// <summary>The resources of this executable (see <see cref="FolderBeside"/>).</summary>
+    public static ResourceStore BesideExecutable() => new(FolderBeside(AppContext.BaseDirectory));
+
+    /// <summary>
+    /// The resources folder of an executable in <paramref name="executableDirectory"/>: the
+    /// "Resources" folder beside it, or, in a macOS app bundle (the executable in Contents/MacOS,
+    /// where only code belongs), Contents/Resources when that holds the game's "Game" folder.
+    /// </summary>
+    internal static string FolderBeside(string executableDirectory)
+    {
+        string beside = Path.Combine(executableDirectory, "Resources");
+        string bundle = Path.GetFullPath(Path.Combine(executableDirectory, "..", "Resources"));
+        bool inBundle = Path.GetFileName(Path.TrimEndingDirectorySeparator(executableDirectory)) == "MacOS";
+        return !Directory.Exists(beside) && inBundle && Directory.Exists(Path.Combine(bundle, "Game")) ? bundle : beside;
+    }
 
     public string Root { get; }
 

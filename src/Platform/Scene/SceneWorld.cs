@@ -68,6 +68,9 @@ public sealed class SceneWorld
     /// <summary>Plays audio sources; null in headless runs.</summary>
     public IAudioBackend? Audio { get; set; }
 
+    /// <summary>Sound effects switched off: every audio source but the music's is silent (see <see cref="AudioSource.Audible"/>).</summary>
+    public bool EffectsMuted { get; set; }
+
     /// <summary>Every live audio source (the backend pushes their volumes each frame).</summary>
     public List<AudioSource> AudioSources { get; } = [];
 

@@ -4,9 +4,10 @@ namespace Zirafel.Platform.Storage;
 
 /// <summary>
 /// Where the game keeps what it writes: the private data directory (photos, icon cache) and, beside
-/// it, the album index, the stored settings, the local analytics events and the log files. The
-/// root is the platform's per-user data folder + "zirafel", unless a root is given (the
-/// <c>--data-dir</c> option; tests always give one). Nothing is created until a writer needs it.
+/// it, the album index, the stored settings and the local analytics events (the logs have a folder
+/// of their own, <see cref="LogFolder"/>). The root is the platform's per-user data folder +
+/// "zirafel", unless a root is given (the <c>--data-dir</c> option; tests always give one). Nothing
+/// is created until a writer needs it.
 /// </summary>
 public sealed class DataRoot
 {
@@ -34,8 +35,6 @@ public sealed class DataRoot
     public string SettingsPath => Path.Combine(Root, "settings.json");
 
     public string AnalyticsPath => Path.Combine(Root, "analytics.jsonl");
-
-    public string LogsDirectory => Path.Combine(Root, "logs");
 
     /// <summary>
     /// The data root for this run: <paramref name="overrideRoot"/> when given, otherwise the
@@ -93,7 +92,7 @@ public sealed class DataRoot
 
     private static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
 
-    private static string HomeOrTemp(string? home)
+    internal static string HomeOrTemp(string? home)
     {
         if (IsAbsolute(home))
         {
@@ -105,13 +104,13 @@ public sealed class DataRoot
         return fallback;
     }
 
-    private static string? HomeDirectory()
+    internal static string? HomeDirectory()
     {
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return string.IsNullOrEmpty(home) ? Environment.GetEnvironmentVariable("HOME") : home;
     }
 
-    private static DataRootPlatform CurrentPlatform() =>
+    internal static DataRootPlatform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? DataRootPlatform.Windows
         : OperatingSystem.IsMacOS() ? DataRootPlatform.MacOS
         : DataRootPlatform.Linux;

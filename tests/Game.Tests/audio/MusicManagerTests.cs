@@ -175,6 +175,48 @@ public sealed class MusicManagerTests : IDisposable
         Assert.True(next.isEnabled());
     }
 
+    [Fact]
+    public void A_track_chosen_while_another_plays_takes_over_at_once_and_the_playing_track_is_not_restarted()
+    {
+        (MusicManager music, AudioSource source) = Build(playWhenCreated: true);
+        world.RunFrames(1);
+
+        music.playTrack(0);
+        Assert.Same(trackClips[0], source.Clip);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(2, backend.StartsOf(source));
+
+        music.playTrack(0);
+        music.playDefaultTrack();
+        Assert.Same(defaultClip, source.Clip);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(3, backend.StartsOf(source));
+    }
+
+    [Fact]
+    public void A_faded_change_of_track_fades_the_old_one_out_then_the_new_one_in()
+    {
+        (MusicManager music, AudioSource source) = Build(volume: 0.8f, playWhenCreated: true);
+        world.RunFrames(1);
+
+        music.playTrack(1, 1f);
+        world.RunFor(0.5);
+        Assert.Same(defaultClip, source.Clip);
+        Assert.InRange(source.Volume, 0.35f, 0.45f);
+
+        world.RunFor(0.75);
+        Assert.Same(trackClips[1], source.Clip);
+        Assert.True(source.IsPlaying);
+        Assert.InRange(source.Volume, 0.15f, 0.25f);
+
+        // A change during the change-over wins: the last choice is what plays, at the resting volume.
+        music.playTrack(0);
+        world.RunFor(1.5);
+        Assert.Same(trackClips[0], source.Clip);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.8f, source.Volume);
+    }
+
     private (MusicManager, AudioSource) Build(float volume = 1f, bool playWhenCreated = false)
     {
         var holder = new SceneObject("Music");

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using Zirafel.Platform.Core;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Rendering;
@@ -63,6 +64,28 @@ public class PhotoCaptureTests
         Assert.Equal((524, 409), (rig.Booth.screenCap!.Width, rig.Booth.screenCap.Height));
         Assert.True(rig.Booth.minPointPhotoArea.X >= 0 && rig.Booth.maxPointPhotoArea.X <= 1280);
         Assert.True(rig.Booth.minPointPhotoArea.Y >= 0 && rig.Booth.maxPointPhotoArea.Y <= 720);
+    }
+
+    [Fact]
+    public void A_window_resized_after_the_booth_opened_is_measured_again_when_the_picture_is_taken()
+    {
+        using var rig = new BoothRig();
+        rig.OpenBooth();
+        (int, int) before = (rig.Booth.screenCap!.Width, rig.Booth.screenCap.Height);
+        Vector3 frameMin = rig.Booth.minTransformPhotoArea.Position;
+
+        ScreenInfo.Set(1920, 1080);
+        rig.Test.RunFor(0.1);
+        rig.TakePicture();
+
+        // 1.5 times the pixels each way, read from where the frame's opening is drawn now.
+        (int x, int y, int w, int h) read = rig.Backend.Reads.Single();
+        Assert.Equal((524, 409), before);
+        Assert.Equal(before.Item1 * 1.5, read.w, 1.0);
+        Assert.Equal(before.Item2 * 1.5, read.h, 1.0);
+        Vector3 lowerLeft = rig.Camera.WorldToScreen(frameMin);
+        Assert.Equal(((int)lowerLeft.X, (int)lowerLeft.Y), (read.x, read.y));
+        Assert.Equal((read.w, read.h), PngCodec.ReadHeaderSize(rig.Booth.photo!)!.Value);
     }
 
     [Fact]

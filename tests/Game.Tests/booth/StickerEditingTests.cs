@@ -52,6 +52,31 @@ public class StickerEditingTests
     }
 
     [Fact]
+    public void A_dragged_sticker_follows_and_drops_only_with_the_finger_that_picked_it_up()
+    {
+        using var rig = new BoothRig();
+        rig.OpenAndTake();
+        SceneObject item = rig.ItemInSlot(0);
+        Vector3 slot = item.Transform.Position;
+        Vector3 drop = BoothRig.OnPicture(1.0f, 0.5f);
+        Vector3 elsewhere = BoothRig.OnPicture(-1.0f, -0.5f);
+        TouchHandler touches = rig.Booth.touchHandler!;
+
+        touches.HandleTouch(10, new Vector2(slot.X, slot.Y), TouchPhase.Began);
+        touches.HandleTouch(0, new Vector2(elsewhere.X, elsewhere.Y), TouchPhase.Began);
+        touches.HandleTouch(10, new Vector2(drop.X, drop.Y), TouchPhase.Moved);
+        touches.HandleTouch(0, new Vector2(elsewhere.X, elsewhere.Y), TouchPhase.Moved);
+        touches.HandleTouch(0, new Vector2(elsewhere.X, elsewhere.Y), TouchPhase.Ended);
+        Assert.Empty(rig.Holders());
+        Assert.NotNull(rig.Booth.movedPiece);
+
+        touches.HandleTouch(10, new Vector2(drop.X, drop.Y), TouchPhase.Ended);
+        SceneObject holder = Assert.Single(rig.Holders());
+        AssertNear(new Vector3(drop.X, drop.Y, -1f), holder.Transform.GetChild(0).Position);
+        Assert.Null(rig.Booth.movedPiece);
+    }
+
+    [Fact]
     public void A_palette_sticker_dropped_off_the_picture_goes_back_to_its_slot_and_nothing_changes()
     {
         using var rig = new BoothRig();

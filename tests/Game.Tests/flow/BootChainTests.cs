@@ -61,21 +61,28 @@ public sealed class BootChainTests : IDisposable
         Assert.Equal("Loading", game.World.Scenes.Active!.Name);
     }
 
-    [Fact]
-    public void The_loading_scene_shows_the_localised_text_for_4_seconds_then_animates_it_and_loads_the_game_scene()
+    [Theory]
+    [InlineData(0, "Loading")]
+    [InlineData(1, "Cargando")]
+    public void The_loading_scene_shows_its_text_in_the_stored_language_from_the_first_frame_through_the_load(int language, string word)
     {
+        PlatformServices.Settings.Set("LENGUAGE", language);
         game.World.Scenes.LoadNow(GameScenes.LOADING);
         AssertBuiltWithArt();
         TextLabel text = Find("LoadingText").GetComponent<TextLabel>()!;
         game.World.RunFrame();
-        string localised = text.Text;
-        Assert.Contains(localised, new[] { "Loading", "Cargando" });
+        Assert.Equal(word, text.Text);
 
         game.RunFor(3.9);
-        Assert.Equal(localised, text.Text);
-        game.RunFor(0.1);
-        Assert.Equal("Loading", text.Text);
-        game.RunFor(0.2);
+        Assert.Equal(word, text.Text);
+        var shown = new HashSet<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            game.RunFor(0.05);
+            shown.Add(text.Text);
+        }
+
+        Assert.All(shown, t => Assert.StartsWith(word, t, StringComparison.Ordinal));
         Assert.Equal("Game", game.World.Scenes.Active!.Name);
     }
 

@@ -38,6 +38,40 @@ public sealed class LoadersTests : IDisposable
         Assert.InRange(at - start, 5.9f - 0.001f, 5.95f + 0.001f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tap_skips_the_intro_only_once_an_intro_was_seen_to_its_end(bool seenBefore)
+    {
+        if (seenBefore)
+        {
+            Zirafel.Platform.Services.PlatformServices.Settings.Set(Intro.INTRO_SEEN_KEY, 1);
+        }
+
+        var scenes = new FlowScenes(World, w => new SceneObject(w, "Intro").Add(new Intro()));
+        World.RunFrame();
+        game.RunFor(1.0);
+        World.InputSource = new ClickOnce();
+        game.RunFor(0.2);
+
+        Assert.Equal(seenBefore ? 1 : 0, scenes.Loads.Count);
+        game.RunFor(5.0);
+        Assert.Single(scenes.Loads);
+        Assert.Equal(1, Zirafel.Platform.Services.PlatformServices.Settings.Get(Intro.INTRO_SEEN_KEY, 0));
+    }
+
+    /// <summary>One mouse click in the middle of the window, on the first frame it is read.</summary>
+    private sealed class ClickOnce : Zirafel.Platform.Input.IInputSource
+    {
+        private int frames;
+
+        public void ReadInto(Zirafel.Platform.Input.InputState state, int frame)
+        {
+            frames++;
+            state.SetMouse(new System.Numerics.Vector2(640, 360), down: frames == 1, held: frames == 1, up: frames == 2);
+        }
+    }
+
     [Fact]
     public void LoadIntro_keeps_its_text_for_4_seconds_then_cycles_the_dots_every_0_2_seconds_and_darkens_once()
     {
@@ -60,13 +94,14 @@ public sealed class LoadersTests : IDisposable
             }
         }
 
-        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading.", "Loading..", "Loading...", "Loading", "Loading."], shown);
+        // The word stays in the label's language: the dots are added to what the label showed.
+        Assert.Equal(["Cargando", "Cargando.", "Cargando..", "Cargando...", "Cargando", "Cargando.", "Cargando..", "Cargando...", "Cargando", "Cargando."], shown);
         Assert.Equal(ColorF.Black, label.Color);
         Assert.Contains(game.Log, l => l.Contains("no scene with build index 7", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void LoadIntro_shows_Loading_before_a_quick_load_replaces_the_scene()
+    public void LoadIntro_shows_its_word_before_a_quick_load_replaces_the_scene()
     {
         TextLabel? label = null;
         string? textWhenReplaced = null;
@@ -82,7 +117,7 @@ public sealed class LoadersTests : IDisposable
 
         (string name, _, float at) = Assert.Single(scenes.Loads);
         Assert.Equal("Target", name);
-        Assert.Equal("Loading", textWhenReplaced);
+        Assert.Equal("Cargando", textWhenReplaced);
         Assert.InRange(at - start, 4f, 4.11f);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zirafel.Game.Tests.TestSupport;
+using Zirafel.Platform.Animation;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Physics;
@@ -126,6 +127,36 @@ public sealed class HallSceneTests : IDisposable
         balloon.touch();
         Assert.False(body.Enabled);
         Assert.False(line.Enabled);
+    }
+
+    [Fact]
+    public void A_princess_standing_before_any_frame_keeps_clear_of_the_armour_the_cat_and_the_other_floor_pieces()
+    {
+        // Her widest figure in her widest skin, at the template's scale.
+        float halfWidth = 0f;
+        foreach (SceneObject? figure in hall.princess!.princessFigures)
+        {
+            SkeletonRenderer renderer = figure!.GetComponent<SkeletonRenderer>()!;
+            foreach (string skin in hall.princess.skinName)
+            {
+                renderer.SkinName = skin;
+                renderer.Pose();
+                halfWidth = MathF.Max(halfWidth, renderer.Bounds.Width / 2f);
+            }
+        }
+
+        Assert.True(halfWidth > 0.7f, $"a princess is {2 * halfWidth} units wide");
+        const float clearance = 0.15f;
+        foreach (string name in new[] { "Armour", "Cat", "FlowerPot", "Fireplace" })
+        {
+            RectF piece = FindAnywhere(name)!.GetComponent<SkeletonRenderer>()!.Bounds;
+            foreach (Transform? spot in hall.framePositions)
+            {
+                float x = spot!.Position.X;
+                bool clear = x + halfWidth + clearance < piece.X || x - halfWidth - clearance > piece.XMax;
+                Assert.True(clear, $"a princess before the frame at x = {x} ({x - halfWidth:0.00} to {x + halfWidth:0.00}) stands over the {name} ({piece.X:0.00} to {piece.XMax:0.00})");
+            }
+        }
     }
 
     private SceneObject? FindAnywhere(string name)

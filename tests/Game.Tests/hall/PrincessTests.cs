@@ -1,3 +1,4 @@
+using Zirafel.Platform.Animation;
 using Zirafel.Platform.Core;
 
 namespace Zirafel.Game.Tests.hall;
@@ -155,7 +156,7 @@ public sealed class PrincessTests
         first[1].angryPrincess();
         first[0].angryPrincess();
         Assert.True(first[0].angry && first[0].stop);
-        Assert.Equal(Princess.ANGRY, first[0].princessFigures[2]!.GetComponent<Zirafel.Platform.Animation.SkeletonRenderer>()!.State!.GetCurrent(0)!.AnimationName);
+        Assert.Equal(Princess.ANGRY, first[0].princessFigures[2]!.GetComponent<SkeletonRenderer>()!.State!.GetCurrent(0)!.AnimationName);
         Assert.Same(rig.Hall.princess!.audioClipMad, first[0].audio!.Clip);
 
         rig.RunFor(2.1); // "angry" lasts 2 s
@@ -208,13 +209,64 @@ public sealed class PrincessTests
             rig.Hall.sendPrincessPair();
             rig.World.RunFrame();
             List<Princess> both = rig.Princesses();
-            string[] skins = [.. both.Select(p => p.princessFigures[2]!.GetComponent<Zirafel.Platform.Animation.SkeletonRenderer>()!.SkinName!)];
+            string[] skins = [.. both.Select(p => p.princessFigures[2]!.GetComponent<SkeletonRenderer>()!.SkinName!)];
             Assert.NotEqual(skins[0], skins[1]);
-            Assert.All(both, p => Assert.All(p.princessFigures, f => Assert.Equal(p.skinName[p.randomSkin], f!.GetComponent<Zirafel.Platform.Animation.SkeletonRenderer>()!.SkinName)));
+            Assert.All(both, p => Assert.All(p.princessFigures, f => Assert.Equal(p.skinName[p.randomSkin], f!.GetComponent<SkeletonRenderer>()!.SkinName)));
             pairs.Add((skins[0], skins[1]));
         }
 
         Assert.All(pairs, p => Assert.Contains(p.Item1, new[] { "yellow", "pink", "blue" }));
         Assert.True(pairs.Count >= 4);
     }
+    [Fact]
+    public void Every_figure_draws_her_own_skin_and_princesses_who_meet_never_look_like_twins()
+    {
+        using var rig = new HallRig();
+        GameRandom.Seed(5);
+        rig.WritePhotos(0, 1, 2, 3, 4, 5);
+        rig.Open();
+        var reactedIn = new HashSet<string>();
+        int meetings = 0;
+        for (int frame = 0; frame < 60 * 200; frame++)
+        {
+            rig.World.RunFrame();
+            List<Princess> room = rig.Princesses();
+            // From her first frame on (before it she stands unseen beyond the room's end).
+            foreach (Princess p in room.Where(p => p.princessSkin != null))
+            {
+                string skin = p.skinName[p.randomSkin];
+                for (int f = 0; f < p.princessFigures.Length; f++)
+                {
+                    if (p.princessFigures[f]!.ActiveSelf)
+                    {
+                        Skeleton figure = p.princessFigures[f]!.GetComponent<SkeletonRenderer>()!.Skeleton!;
+                        Assert.All(SkinnedImages(figure), image => Assert.EndsWith("_" + skin, image));
+                        if (f == 2)
+                        {
+                            reactedIn.Add(skin);
+                        }
+                    }
+                }
+            }
+
+            foreach (Princess a in room)
+            {
+                foreach (Princess b in room.Where(b => b != a && b.stop && a.stop && BlockOf(a) == BlockOf(b)))
+                {
+                    meetings++;
+                    Assert.NotEqual(a.randomSkin, b.randomSkin);
+                }
+            }
+        }
+
+        Assert.Equal(["blue", "pink", "yellow"], reactedIn.Order());
+        Assert.True(meetings > 0, "two princesses should have stood in one block at once");
+    }
+
+    private static int BlockOf(Princess p) => (int)MathF.Floor((p.Transform.Position.X + (GameControllerHall.BLOCK_WIDTH / 2f)) / GameControllerHall.BLOCK_WIDTH);
+
+    /// <summary>The images drawn now that belong to one skin (their names end in the skin's name).</summary>
+    private static IEnumerable<string> SkinnedImages(Skeleton figure) =>
+        figure.Slots.Select(s => s.Attachment?.ImagePath).OfType<string>()
+            .Where(i => i.EndsWith("_yellow", StringComparison.Ordinal) || i.EndsWith("_pink", StringComparison.Ordinal) || i.EndsWith("_blue", StringComparison.Ordinal));
 }

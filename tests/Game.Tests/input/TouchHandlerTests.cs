@@ -162,6 +162,24 @@ public sealed class TouchHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_touch_reported_with_the_mouse_finger_id_is_the_mouse_again_and_is_not_dispatched_twice()
+    {
+        handler.multitouch = true;
+        Subscribe();
+        rig.World.RunFrame();
+        Vector2 at = TouchRig.Screen(new Vector2(2, 1));
+
+        rig.Input.AddTouch(10, at, TouchPhase.Began);
+        rig.Input.SetMouse(at, down: true, held: true);
+        rig.World.RunFrame();
+        rig.Input.AddTouch(10, at, TouchPhase.Ended);
+        rig.Input.SetMouse(at, up: true);
+        rig.World.RunFrame();
+
+        Assert.Equal(["began 10 (2, 1)", "pressed 10 (2, 1)", "moved 10 (2, 1)", "ended 10 (2, 1)"], log);
+    }
+
+    [Fact]
     public void A_mouse_press_at_the_last_remembered_point_sends_stationary_after_the_began()
     {
         Subscribe();

@@ -3,6 +3,7 @@ using Zirafel.Game.Tests.Input;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Graphics;
+using Zirafel.Platform.Input;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
@@ -141,6 +142,35 @@ public sealed class ButtonWorldTests : IDisposable
         Assert.DoesNotContain("touched Bell", log);
         rig.Game.RunFor(0.5);
         Assert.Contains("touched Bell", log);
+    }
+
+    [Fact]
+    public void A_touch_screen_finger_presses_a_world_button_beside_the_mouse_and_only_the_pointer_that_pressed_releases_it()
+    {
+        ButtonWorld button = Button("Bell", Vector2.Zero, ButtonWorld.TypeButtonWorld.SpriteSwap);
+        var normal = new Sprite(new Texture(4, 4));
+        var pressed = new Sprite(new Texture(4, 4));
+        SpriteRenderer renderer = button.SceneObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = normal;
+        button.pressedSprite = pressed;
+        rig.World.RunFrame();
+
+        rig.Input.AddTouch(0, TouchRig.Screen(Vector2.Zero), TouchPhase.Began);
+        rig.World.RunFrame();
+        Assert.Same(pressed, renderer.Sprite);
+        rig.Input.AddTouch(0, TouchRig.Screen(Vector2.Zero), TouchPhase.Ended);
+        rig.World.RunFrame();
+        Assert.Same(normal, renderer.Sprite);
+
+        rig.Input.SetMouse(TouchRig.Screen(Vector2.Zero), down: true, held: true);
+        rig.World.RunFrame();
+        rig.Input.SetMouse(TouchRig.Screen(Vector2.Zero), held: true);
+        rig.Input.AddTouch(0, TouchRig.Screen(new Vector2(5, 0)), TouchPhase.Ended);
+        rig.World.RunFrame();
+        Assert.Same(pressed, renderer.Sprite);
+        rig.Input.SetMouse(TouchRig.Screen(Vector2.Zero), up: true);
+        rig.World.RunFrame();
+        Assert.Same(normal, renderer.Sprite);
     }
 
     private ButtonWorld Button(string name, Vector2 at, ButtonWorld.TypeButtonWorld type)

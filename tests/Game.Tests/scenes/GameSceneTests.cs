@@ -27,6 +27,7 @@ public sealed class GameSceneTests : IDisposable
         GameControllerHall.inTransition = false;
         ButtonWorld.ResetStatics();
         OrvexAds.ResetStatics();
+        MusicManager.ResetStatics();
         SceneArt.ResetStatics();
         // A low density keeps rasterising the artwork quick; layout is in world units either way.
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
@@ -40,6 +41,7 @@ public sealed class GameSceneTests : IDisposable
         StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
         OrvexAds.ResetStatics();
+        MusicManager.ResetStatics();
         SceneArt.ResetStatics();
         test.Dispose();
     }
@@ -135,11 +137,45 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_halls_home_control_covers_the_hall_and_the_title_screen_uncovers_itself_with_the_title_music_on()
+    {
+        PlatformServices.Settings.Set("playTuto", 1);
+        test.RunFor(2.0);
+        Tap("PlayButton");
+        test.RunFor(4.0);
+        Assert.Equal(1, ScreenSwitcher.game);
+        Assert.True(test.World.Find("HallParentsButton")!.ActiveInHierarchy);
+
+        Tap("HomeButton");
+        test.RunFor(0.5);
+        Assert.Equal(1, ScreenSwitcher.game);
+        Assert.True(GameControllerHall.inTransition);
+        test.RunFor(2.0);
+
+        Assert.Equal(0, ScreenSwitcher.game);
+        GameControllerMain main = test.World.FindFirst<GameControllerMain>()!;
+        Assert.True(main.SceneObject.ActiveSelf);
+        Assert.False(main.loadScreen!.ActiveSelf);
+        Assert.False(GameControllerHall.inTransition);
+        Assert.False(main.game!.gameControllers.OfType<GameControllerHall>().Single().cornerControls!.ActiveSelf);
+        Assert.NotNull(MusicManager.instance);
+        AudioSource? music = MusicManager.instance.GetComponent<AudioSource>();
+        Assert.NotNull(music);
+        Assert.Equal("Game/music/hall_waltz", music.Clip?.Name);
+        Assert.Contains("Game/music/hall_waltz", played);
+
+        // The title screen is open again: its play control leads to the hall once more.
+        Tap("PlayButton");
+        test.RunFor(2.0);
+        Assert.Equal(1, ScreenSwitcher.game);
+    }
+
+    [Fact]
     public void Every_control_a_child_touches_is_at_least_one_and_a_fifth_units_across()
     {
         // The grown-ups' key is small on purpose; balloons are moving targets, not controls. A hall
         // frame's picture gets its touch area, the picture's size, only when a picture is shown.
-        string[] notForChildren = ["ParentsButton", "BalloonTemplate"];
+        string[] notForChildren = ["ParentsButton", "HallParentsButton", "BalloonTemplate"];
         var tooSmall = new List<string>();
         foreach (ButtonWorld button in AllButtons())
         {
@@ -272,6 +308,12 @@ public sealed class GameSceneTests : IDisposable
         }
 
         return buttons;
+    }
+
+    private void Tap(string name)
+    {
+        SceneObject target = test.World.Find(name) ?? throw new InvalidOperationException($"no {name}");
+        test.World.InputSource = new TapAt(ViewCamera.Main!.WorldToScreen(target.Transform.Position));
     }
 
     /// <summary>Presses the mouse at a screen point for one frame, then releases it.</summary>

@@ -24,6 +24,12 @@ internal sealed class MoreAppsRig
             camera.AddComponent<ViewCamera>();
         }
 
+        // A deployment's built-in list, which the "n.K" entries name (the game ships none).
+        var values = new Dictionary<string, string>(PlatformServices.Deployment.Values)
+        {
+            ["default_package_apps"] = string.Join('|', Enumerable.Range(1, 19).Select(k => $"com.orvex.kidsgame{k:00}")),
+        };
+        PlatformServices.Deployment = new DeploymentSettings(values);
         BuiltInIcons = [.. OrvexAds.DEFAULT_PACKAGE_APPS.Select((p, k) => new Sprite(new Texture(100, 100), 100f) { Name = "builtin" + k })];
     }
 

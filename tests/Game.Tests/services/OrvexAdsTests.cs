@@ -1,6 +1,8 @@
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Scene;
 
+using Zirafel.Platform.Services;
+
 namespace Zirafel.Game.Tests.services;
 
 public sealed class OrvexAdsTests : IDisposable
@@ -28,7 +30,7 @@ public sealed class OrvexAdsTests : IDisposable
     [InlineData("n.1|n.2|", new[] { 1, 2 })]
     [InlineData(" n.1", new int[0])]
     [InlineData("", new int[0])]
-    [InlineData(null, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 })]
+    [InlineData("n.0|n.1|n.2|n.3|n.4|n.5|n.6|n.7|n.8|n.9|n.10|n.11|n.12|n.13|n.14|n.15", new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 })]
     public void The_list_runs_in_order_until_an_unknown_or_empty_entry(string? value, int[] builtIn)
     {
         OrvexAds panel = apps.Load(value);
@@ -190,6 +192,28 @@ public sealed class OrvexAdsTests : IDisposable
         offline.show();
         Assert.False(offline.buttonMoreApps!.ActiveSelf);
         Assert.Empty(offline.listedIcons);
+    }
+
+    [Theory]
+    [InlineData(null, null, 0)]
+    [InlineData("", null, 0)]
+    [InlineData(null, "n.3|n.4", 2)]
+    [InlineData("n.5", "n.3|n.4", 1)]
+    public void Apps_are_listed_only_from_a_configured_list_and_an_empty_list_keeps_every_more_apps_control_hidden(string? remote, string? deployment, int listed)
+    {
+        rig.UseServer(server);
+        if (deployment != null)
+        {
+            PlatformServices.Deployment = new DeploymentSettings(new Dictionary<string, string>(PlatformServices.Deployment.Values) { ["more_apps"] = deployment });
+        }
+
+        OrvexAds panel = apps.Load(remote);
+        panel.hide();
+        panel.show();
+
+        Assert.Equal(listed, panel.listedIcons.Count);
+        Assert.Equal(listed > 0, panel.hasApps);
+        Assert.Equal(listed > 0, panel.buttonMoreApps!.ActiveSelf);
     }
 
     [Fact]

@@ -83,8 +83,8 @@ public sealed class ParentsCornerTests : IDisposable
         panel.chooseLanguage(MultilanguageManager.SPA);
         Assert.Equal(MultilanguageManager.SPA, MultilanguageManager.instance!.language());
         Assert.Equal(MultilanguageManager.SPA, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY, -1));
-        Assert.Equal(1f, panel.spanishChoice!.Color.A);
-        Assert.True(panel.englishChoice!.Color.A < 1f);
+        Assert.Equal(1f, panel.languageChoices[MultilanguageManager.SPA].Color.A);
+        Assert.True(panel.languageChoices[MultilanguageManager.ENG].Color.A < 1f);
     }
 
     [Fact]
@@ -145,11 +145,181 @@ public sealed class ParentsCornerTests : IDisposable
             Assert.NotNull(panel.GetComponent<ModalAnimation>());
         }
 
-        Assert.Equal(9, Enumerable.Range(1, 9).Count(k => modals.parentalControl.Transform.Find("GateKey" + k) != null));
+        Assert.Equal(9, Enumerable.Range(1, 9).Count(k => modals.parentalControl.Transform.Find("GateKeypad/GateKey" + k) != null));
+    }
+
+    [Fact]
+    public void Deleting_shows_the_picture_first_and_removes_its_file_and_record_but_never_the_pictures_folder_copy()
+    {
+        (ModalsRefs modals, _) = Build();
+        WritePhoto(1);
+        WritePhoto(4);
+        StorageFrameData.save(new PictureData { id = 1, stickers = [] });
+        StorageFrameData.save(new PictureData { id = 4, stickers = [] });
+        PlatformServices.Settings.Set("id_photo_main", 4);
+        string copy = Path.Combine(PlatformServices.PicturesDirectory!, "Zirafel", "picture_5.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.WriteAllText(copy, "the family's own copy");
+        modals.parentsCorner.open();
+        modals.parentsCorner.openDeletePictures();
+        DeletePicturesPanel deletion = modals.parentsCorner.deletion!;
+
+        Assert.Equal([false, true, false, false, true, false], deletion.thumbnails.Select(t => t.SceneObject.ActiveSelf));
+        Click(modals, "DeletePicture4");
+        Assert.Equal([4], deletion.pendingIds);
+        Assert.True(deletion.confirmGroup!.ActiveSelf);
+        Assert.Equal([false, false, false, false, true, false], deletion.confirmPictures.Select(p => p.SceneObject.ActiveSelf));
+        Click(modals, "DeleteKeepButton");
+        Assert.True(PhotoFile.exists(4));
+
+        Click(modals, "DeletePicture4");
+        Click(modals, "DeleteConfirmButton");
+
+        Assert.False(PhotoFile.exists(4));
+        StorageFrameData.load();
+        Assert.Null(StorageFrameData.find(4));
+        Assert.NotNull(StorageFrameData.find(1));
+        Assert.Equal(1, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal("the family's own copy", File.ReadAllText(copy));
+        Assert.Equal([false, true, false, false, false, false], deletion.thumbnails.Select(t => t.SceneObject.ActiveSelf));
+
+        Click(modals, "DeleteAllButton");
+        Assert.Equal([1], deletion.pendingIds);
+        Click(modals, "DeleteConfirmButton");
+        Assert.Empty(PictureDeletion.storedIds());
+        Assert.True(File.Exists(copy));
+    }
+
+    [Fact]
+    public void A_photo_file_that_cannot_be_removed_keeps_its_album_record()
+    {
+        (ModalsRefs modals, _) = Build();
+        StorageFrameData.save(new PictureData { id = 2, stickers = [] });
+
+        // A folder in the photo file's place cannot be deleted as a file.
+        Directory.CreateDirectory(PhotoFile.pathOf(2));
+        File.WriteAllText(Path.Combine(PhotoFile.pathOf(2), "inside"), "x");
+        modals.parentsCorner.openDeletePictures();
+        DeletePicturesPanel deletion = modals.parentsCorner.deletion!;
+        deletion.chooseOne(2);
+        deletion.deletePending();
+
+        StorageFrameData.load();
+        Assert.NotNull(StorageFrameData.find(2));
+        Assert.Contains(rig.Log, l => l.StartsWith("Error: The photo photo_2.png could not be deleted", StringComparison.Ordinal));
+        Assert.Equal("pictures_not_deleted", deletion.pickerLine!.nameID);
+    }
+
+    [Fact]
+    public void The_switches_are_stored_and_take_effect_and_a_setting_the_computer_fixes_stays()
+    {
+        (ModalsRefs modals, _) = Build();
+        ParentsCornerPanel panel = modals.parentsCorner;
+        panel.open();
+
+        Click(modals, "ParentsSoundButton");
+        Assert.Equal(0, PlatformServices.Settings.Get("sound_effects_config", -1));
+        Assert.True(rig.Test.World.EffectsMuted);
+        Assert.Equal("sound_off", panel.switches[0].label!.nameID);
+        Click(modals, "ParentsLockQuitButton");
+        Assert.Equal(1, PlatformServices.Settings.Get("lock_quitting", -1));
+
+        string file = Path.Combine(rig.Test.DataDirectory, "system.json");
+        File.WriteAllText(file, """{"sound_effects": false, "language": "en", "locked": ["sound_effects", "language"]}""");
+        SystemDefaults.Current = SystemDefaults.Load(file, ["en", "es"]);
+        try
+        {
+            panel.open();
+            Click(modals, "ParentsSoundButton");
+            Click(modals, "ParentsLanguageButton_es");
+
+            Assert.Equal(0, PlatformServices.Settings.Get("sound_effects_config", -1));
+            Assert.Equal(MultilanguageManager.ENG, MultilanguageManager.instance!.language());
+            Assert.True(panel.switches[0].padlock!.ActiveSelf);
+            Assert.True(panel.languagePadlock!.ActiveSelf);
+            Assert.False(panel.musicPadlock!.ActiveSelf);
+        }
+        finally
+        {
+            SystemDefaults.Current = SystemDefaults.Load(file + ".absent", ["en", "es"]);
+        }
+    }
+
+    [Fact]
+    public void With_quitting_locked_closing_asks_the_gate_and_only_its_answer_closes()
+    {
+        (ModalsRefs modals, _) = Build();
+        int closes = 0;
+        Assert.True(PlatformServices.MayProceed(() => closes++));
+
+        GrownUpSettings.setQuittingLocked(true);
+        Assert.False(PlatformServices.MayProceed(() => closes++));
+        Assert.False(PlatformServices.MayProceed(() => closes++));
+        ParentalControl gate = modals.parentalControl;
+        Assert.True(gate.SceneObject.ActiveSelf);
+        Assert.Equal(0, closes);
+
+        foreach (int key in gate.challenge)
+        {
+            Key(modals, key).Click();
+        }
+
+        Assert.Equal(1, closes);
+        Assert.False(modals.parentsCorner.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_wrong_key_shakes_the_keypad_with_a_soft_sound_and_it_comes_to_rest()
+    {
+        (ModalsRefs modals, _) = Build();
+        ParentalControl gate = modals.parentalControl;
+        gate.openUnlockPanel();
+        int wrong = Enumerable.Range(0, 9).First(k => k != gate.challenge[0]);
+
+        Key(modals, wrong).Click();
+        var offsets = new List<float>();
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Test.RunFrame();
+            offsets.Add(gate.keypad!.AnchoredPosition.X);
+        }
+
+        Assert.True(offsets.Max() > 5f && offsets.Min() < -5f, $"the keypad should swing both ways: {string.Join(", ", offsets.Take(12))}");
+        Assert.Equal(0f, offsets[^1]);
+        Assert.True(gate.wrongKeySound!.IsPlaying);
+        Assert.Equal("Game/sounds/drop_back", gate.wrongKeySound.Clip!.Name);
+        Assert.True(gate.SceneObject.ActiveSelf);
+
+        // A right key does not shake it.
+        gate.openUnlockPanel();
+        Key(modals, gate.challenge[0]).Click();
+        rig.Test.RunFrames(3);
+        Assert.Equal(0f, gate.keypad!.AnchoredPosition.X);
+    }
+
+    private static void Click(ModalsRefs modals, string name) =>
+        (FindDeep(modals.canvas.Transform, name) ?? throw new InvalidOperationException($"no {name}")).Owner.GetComponent<UiButton>()!.Click();
+
+    private static Transform? FindDeep(Transform root, string name)
+    {
+        foreach (Transform child in root.Children)
+        {
+            if (child.Owner.Name == name)
+            {
+                return child;
+            }
+
+            if (FindDeep(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     private static UiButton Key(ModalsRefs modals, int key) =>
-        modals.parentalControl.Transform.Find("GateKey" + (key + 1))!.Owner.GetComponent<UiButton>()!;
+        modals.parentalControl.Transform.Find("GateKeypad/GateKey" + (key + 1))!.Owner.GetComponent<UiButton>()!;
 
     private static Color32 Opaque(Color32 c) => c with { A = 255 };
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Model;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.UI;
@@ -35,31 +36,44 @@ public sealed class PrivacyPolicyTests : IDisposable
         rig.Dispose();
     }
 
+    [Theory]
+    [InlineData(0, "Zirafel keeps everything it makes on this computer.")]
+    [InlineData(1, "Zirafel guarda todo lo que crea en este ordenador.")]
+    public void Offline_the_shipped_policy_of_the_language_is_shown_at_once_and_nothing_else_opens(int language, string firstLine)
+    {
+        rig.UseServer(server, network: false);
+        MultilanguageManager.instance!.changeLanguage(language);
+
+        model.openPrivatePolicy();
+
+        Assert.True(policyModal.ActiveSelf);
+        Assert.StartsWith(firstLine + "\n", label.Text, StringComparison.Ordinal);
+        rig.Test.RunFrames(30);
+        Assert.False(noNetworkModal.ActiveSelf);
+        Assert.Equal(0, server.Hits(PolicyPath));
+        Assert.StartsWith(firstLine, label.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
-    public void The_policy_text_is_shown_in_its_modal()
+    public void A_fetched_copy_replaces_the_shown_one_and_is_shown_from_the_data_folder_the_next_time_offline()
     {
         rig.UseServer(server);
         server.Answer(PolicyPath, 200, Encoding.UTF8.GetBytes("\uFEFFOur policy.\r\nNo data leaves\u0007 the game.\n"), "text/plain");
 
         model.openPrivatePolicy();
-        Assert.True(rig.RunUntil(() => policyModal.ActiveSelf));
-
+        Assert.StartsWith("Zirafel keeps", label.Text, StringComparison.Ordinal);
+        Assert.True(rig.RunUntil(() => label.Text.StartsWith("Our policy", StringComparison.Ordinal)));
         Assert.Equal("Our policy.\nNo data leaves the game.\n", label.Text);
-        Assert.False(noNetworkModal.ActiveSelf);
-    }
+        Assert.Equal(label.Text, File.ReadAllText(PrivacyPolicyTexts.fetchedPath("en")));
 
-    [Fact]
-    public void Without_a_network_the_no_network_modal_opens_and_nothing_is_asked()
-    {
+        // Spanish has no fetched copy yet: its own shipped text.
+        MultilanguageManager.instance!.changeLanguage(1);
         rig.UseServer(server, network: false);
-
         model.openPrivatePolicy();
-        Assert.True(rig.RunUntil(() => noNetworkModal.ActiveSelf));
-        rig.Test.RunFrames(3);
-
-        Assert.False(policyModal.ActiveSelf);
-        Assert.Equal(0, server.Hits(PolicyPath));
-        Assert.Equal("fallback", label.Text);
+        Assert.StartsWith("Zirafel guarda", label.Text, StringComparison.Ordinal);
+        MultilanguageManager.instance.changeLanguage(0);
+        model.openPrivatePolicy();
+        Assert.Equal("Our policy.\nNo data leaves the game.\n", label.Text);
     }
 
     [Theory]
@@ -68,7 +82,7 @@ public sealed class PrivacyPolicyTests : IDisposable
     [InlineData("endless", "bytes allowed")]
     [InlineData("bomb", "bytes allowed")]
     [InlineData("too large", "bytes, more than")]
-    public void A_failing_or_hostile_server_shows_Error_in_the_modal_with_a_log_line(string answer, string reason)
+    public void A_failing_or_hostile_server_changes_nothing_shown_or_kept_and_leaves_one_log_line(string answer, string reason)
     {
         rig.UseServer(server);
         switch (answer)
@@ -92,16 +106,13 @@ public sealed class PrivacyPolicyTests : IDisposable
 
         string[] before = DataRootFiles();
         model.openPrivatePolicy();
-        if (answer == "stall")
-        {
-            // The frames go on while the server holds the request.
-            Assert.True(rig.RunUntil(() => server.Stalled > 0));
-            rig.Test.RunFrames(10);
-            Assert.False(policyModal.ActiveSelf);
-        }
+        string shown = label.Text;
+        Assert.True(policyModal.ActiveSelf);
+        Assert.True(rig.RunUntil(() => rig.Log.Any(l => l.StartsWith("Error: The privacy policy could not be fetched", StringComparison.Ordinal))));
+        rig.Test.RunFrames(3);
 
-        Assert.True(rig.RunUntil(() => policyModal.ActiveSelf));
-        Assert.Equal("Error", label.Text);
+        Assert.Equal(shown, label.Text);
+        Assert.StartsWith("Zirafel keeps", shown, StringComparison.Ordinal);
         string line = Assert.Single(rig.Log, l => l.StartsWith("Error: The privacy policy could not be fetched", StringComparison.Ordinal));
         Assert.Contains(reason, line, StringComparison.Ordinal);
         Assert.Equal(before, DataRootFiles());

@@ -63,11 +63,12 @@ internal sealed class ServicesRig : IDisposable
         PlatformServices.HttpProbe = new HttpClientProbe(TimeSpan.FromSeconds(timeoutSeconds), TimeSpan.FromSeconds(timeoutSeconds));
         PlatformServices.NetworkProbeUrl = server.Url("/probe");
         PlatformServices.Downloads = new HttpClientDownloader(TimeSpan.FromSeconds(timeoutSeconds), TimeSpan.FromSeconds(timeoutSeconds));
-        PlatformServices.Deployment = new DeploymentSettings(new Dictionary<string, string>
+        var values = new Dictionary<string, string>(PlatformServices.Deployment.Values)
         {
             ["privacy_policy_site"] = server.Site,
             ["icons_site"] = server.Site,
-        });
+        };
+        PlatformServices.Deployment = new DeploymentSettings(values);
     }
 
     /// <summary>

@@ -99,7 +99,7 @@ public sealed class MainScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_intro_shows_more_apps_once_the_booth_was_opened()
+    public void The_intro_asks_for_more_apps_once_the_booth_was_opened_which_stay_hidden_with_no_app_listed()
     {
         PlatformServices.Settings.Set("playTuto", 1);
 
@@ -107,7 +107,9 @@ public sealed class MainScreenTests : IDisposable
         Assert.False(moreApps.ActiveSelf);
         test.RunFor(0.5);
 
-        Assert.True(moreApps.ActiveSelf);
+        // The panel loaded nothing (no configured list): a button with nothing behind it is not shown.
+        Assert.False(OrvexAds.instance!.hasApps);
+        Assert.False(moreApps.ActiveSelf);
     }
 
     [Fact]

@@ -81,6 +81,26 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Null(store.TryReadBytes(path));
     }
 
+    [Fact]
+    public void An_app_bundle_keeps_its_resources_in_Contents_Resources()
+    {
+        string contents = Path.Combine(scratch.Path, "Zirafel.app", "Contents");
+        string macOS = Path.Combine(contents, "MacOS");
+        Directory.CreateDirectory(macOS);
+        Put(contents, "Resources/Game/multilanguage-text.xml", "<texts/>");
+
+        // The bundle's own folder is found from Contents/MacOS, with or without a closing separator.
+        Assert.Equal(Path.Combine(contents, "Resources"), ResourceStore.FolderBeside(macOS));
+        Assert.Equal(Path.Combine(contents, "Resources"), ResourceStore.FolderBeside(macOS + "/"));
+
+        // A Resources folder beside the executable always wins, and outside a bundle the parent's
+        // Resources folder is never used.
+        Assert.Equal(Path.Combine(scratch.Path, "Resources"), ResourceStore.FolderBeside(scratch.Path));
+        string notABundle = Path.Combine(scratch.Path, "bin");
+        Directory.CreateDirectory(notABundle);
+        Assert.Equal(Path.Combine(notABundle, "Resources"), ResourceStore.FolderBeside(notABundle));
+    }
+
     private static void Put(string root, string relative, string content)
     {
         string path = Path.Combine(root, relative);

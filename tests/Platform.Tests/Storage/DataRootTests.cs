@@ -18,7 +18,6 @@ public class DataRootTests
         Assert.Equal(scratch.Path, Path.GetDirectoryName(root.AlbumIndexPath));
         Assert.Equal(Path.Combine(scratch.Path, "settings.json"), root.SettingsPath);
         Assert.Equal(Path.Combine(scratch.Path, "analytics.jsonl"), root.AnalyticsPath);
-        Assert.Equal(Path.Combine(scratch.Path, "logs"), root.LogsDirectory);
     }
 
     [Fact]

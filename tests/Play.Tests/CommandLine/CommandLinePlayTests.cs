@@ -1,11 +1,13 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Zirafel.Play.Tests.Harness;
 
 namespace Zirafel.Play.Tests.CommandLine;
 
 /// <summary>
 /// A command line or a data folder that cannot be used ends the run before the window opens, with
-/// its exit code and the reason, having written nothing; a font that cannot be used falls back.
+/// its exit code and the reason, having written nothing; a font that cannot be used falls back;
+/// help and version end the run with code 0.
 /// </summary>
 [Collection(PlayCollection.Name)]
 public sealed class CommandLinePlayTests(XvfbDisplay display)
@@ -66,7 +68,7 @@ public sealed class CommandLinePlayTests(XvfbDisplay display)
     }
 
     [Fact]
-    public void A_second_game_on_a_held_data_folder_says_so_with_code_4_and_writes_nothing()
+    public void A_second_game_on_a_held_data_folder_says_so_with_code_6_and_writes_nothing()
     {
         using var run = new PlayRun(display);
         Directory.CreateDirectory(run.DataDirectory);
@@ -81,7 +83,7 @@ public sealed class CommandLinePlayTests(XvfbDisplay display)
         {
             PlayResult result = run.Run(null, null, TimeSpan.FromSeconds(30), fixedStep: false);
 
-            Assert.True(result.ExitCode == 4, result.Output);
+            Assert.True(result.ExitCode == 6, result.Output);
             Assert.Contains("Zirafel is already open", result.StandardError, StringComparison.Ordinal);
             Assert.Equal(before, Directory.EnumerateFileSystemEntries(run.DataDirectory, "*", SearchOption.AllDirectories));
         }
@@ -114,5 +116,59 @@ public sealed class CommandLinePlayTests(XvfbDisplay display)
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Contains("given with --font cannot be used", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
         Assert.Contains("Text is drawn with /usr/share/fonts", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_the_player_options_first_and_the_developer_options_under_their_own_heading()
+    {
+        using var run = new PlayRun(display);
+        PlayResult result = run.Run(null, ["--help"], TimeSpan.FromSeconds(30), fixedStep: false);
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        string help = result.StandardOutput;
+        int players = help.IndexOf("\nOptions:\n", StringComparison.Ordinal);
+        int developers = help.IndexOf("\nDeveloper options:\n", StringComparison.Ordinal);
+        Assert.True(players >= 0 && developers > players, help);
+        string playerSection = help[players..developers];
+        string developerSection = help[developers..];
+        foreach (string option in new[] { "--data-dir", "--window", "--fullscreen", "--language", "--help", "--version" })
+        {
+            Assert.Contains(option, playerSection, StringComparison.Ordinal);
+            Assert.DoesNotContain(option + " ", developerSection, StringComparison.Ordinal);
+        }
+
+        foreach (string option in new[] { "--camera-image", "--ads", "--seed", "--fixed-step", "--scenario", "--bench", "--gallery", "--scene" })
+        {
+            Assert.Contains(option, developerSection, StringComparison.Ordinal);
+            Assert.DoesNotContain(option, playerSection, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Version_prints_the_one_version_of_the_build()
+    {
+        // --version stands alone on its command line (the harness's runs always name a data root).
+        var start = new ProcessStartInfo(ZirafelExecutable.Path, "--version") { RedirectStandardOutput = true };
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(30_000), "--version did not end");
+
+        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(BuildVersion(), output.Trim());
+    }
+
+    /// <summary>The &lt;Version&gt; of the repository's Directory.Build.props.</summary>
+    private static string BuildVersion()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string props = Path.Combine(d.FullName, "Directory.Build.props");
+            if (File.Exists(props) && Regex.Match(File.ReadAllText(props), "<Version>([^<]+)</Version>") is { Success: true } m)
+            {
+                return m.Groups[1].Value;
+            }
+        }
+
+        throw new InvalidOperationException("no Directory.Build.props with a <Version> above the tests");
     }
 }

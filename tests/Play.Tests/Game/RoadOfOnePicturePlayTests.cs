@@ -14,8 +14,11 @@ namespace Zirafel.Play.Tests.Game;
 [Collection(PlayCollection.Name)]
 public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
 {
+    /// <summary>How many stickers the booth's palette holds (ids 0 to this − 1).</summary>
+    private const int PaletteStickers = 33;
+
     /// <summary>Where the three stickers are dropped, as fractions of the edit picture's half sizes: above, below and left of its middle, clear of the corners the checks look at.</summary>
-    private static readonly (float Fx, float Fy)[] Drops = [(0f, 0.57f), (0f, -0.57f), (-0.64f, 0f)];
+    internal static readonly (float Fx, float Fy)[] Drops = [(0f, 0.57f), (0f, -0.57f), (-0.64f, 0f)];
 
     [Fact]
     public void A_picture_taken_decorated_and_finished_hangs_in_frame_0_and_comes_back_on_the_main_screen()
@@ -84,7 +87,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
             """;
     }
 
-    private static void AssertAlbumHoldsThePicture(StoredData stored)
+    internal static void AssertAlbumHoldsThePicture(StoredData stored)
     {
         (int id, IReadOnlyList<StoredData.Sticker> stickers) = Assert.Single(stored.Pictures());
         Assert.Equal(0, id);
@@ -101,7 +104,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
                 Math.Abs(s.X - expectedX) < 0.05f && Math.Abs(s.Y - expectedY) < 0.05f,
                 $"sticker {i} (id {s.Id}) should be stored where it was dropped, about ({expectedX:0.00}, {expectedY:0.00}); it is at ({s.X:0.00}, {s.Y:0.00})");
             Assert.True(s.Scale > 0, $"sticker {i} has scale {s.Scale}");
-            Assert.InRange(s.Id, 0, 11);
+            Assert.InRange(s.Id, 0, PaletteStickers - 1);
             if (i > 0)
             {
                 Assert.True(s.OrderLayer > stickers[i - 1].OrderLayer, $"sticker {i} should be drawn over sticker {i - 1}: order {s.OrderLayer} after {stickers[i - 1].OrderLayer}");
@@ -109,7 +112,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
         }
     }
 
-    private static void AssertPhotoFile(string path)
+    internal static void AssertPhotoFile(string path)
     {
         PngHeader header = PngHeader.Read(path);
         Assert.True(header.ColourType == 2 && header.BitDepth == 8, $"{path} should be 8-bit RGB (colour type 2, depth 8); it is colour type {header.ColourType}, depth {header.BitDepth}");
@@ -130,7 +133,7 @@ public sealed class RoadOfOnePicturePlayTests(XvfbDisplay display)
     }
 
     /// <summary>Each quadrant of <paramref name="picture"/>, sampled near its outer corner, shows the camera's colour mirrored.</summary>
-    private static void AssertShowsMirroredPhoto(Screenshot shot, Area picture, string where)
+    internal static void AssertShowsMirroredPhoto(Screenshot shot, Area picture, string where)
     {
         Assert.Equal((Width, Height), (shot.Width, shot.Height));
         foreach ((string quadrant, float fx, float fy, (byte R, byte G, byte B) colour) in QuadrantPhoto.Mirrored)

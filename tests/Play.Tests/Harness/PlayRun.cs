@@ -34,8 +34,12 @@ public sealed class PlayRun : IDisposable
     /// <summary>A path inside the working folder.</summary>
     public string PathOf(string relative) => System.IO.Path.Combine(WorkDirectory, relative);
 
-    /// <summary>Runs the game with a scenario (null: none) and more arguments; waits for it to end or for the timeout.</summary>
-    public PlayResult Run(string? scenario, IEnumerable<string>? arguments = null, TimeSpan? timeout = null, bool fixedStep = true)
+    /// <summary>
+    /// Runs the game with a scenario (null: none) and more arguments; waits for it to end or for the
+    /// timeout. Each line of standard error also goes to <paramref name="onErrorLine"/> as it arrives
+    /// (on a reader thread), for a driver that acts on what the game reports.
+    /// </summary>
+    public PlayResult Run(string? scenario, IEnumerable<string>? arguments = null, TimeSpan? timeout = null, bool fixedStep = true, Action<string>? onErrorLine = null)
     {
         ProcessStartInfo start = GameLaunch.StartInfo(display.Display, DataDirectory, WorkDirectory);
         if (fixedStep)
@@ -64,7 +68,11 @@ public sealed class PlayRun : IDisposable
 
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();
-        using Process process = GameLaunch.Start(start, line => Append(stdout, line), line => Append(stderr, line));
+        using Process process = GameLaunch.Start(start, line => Append(stdout, line), line =>
+        {
+            Append(stderr, line);
+            onErrorLine?.Invoke(line);
+        });
 
         bool exited = process.WaitForExit(timeout ?? DefaultTimeout);
         if (!exited)

@@ -17,6 +17,8 @@ public sealed class ScenarioRunnerPlayTests(XvfbDisplay display)
     [InlineData("press 30,0", 3, "'30,0' is off screen")]
     [InlineData("# a comment\nbounce DemoBall", 3, "line 2: unknown step 'bounce'")]
     [InlineData("drag DemoBall 3,-1", 3, "should read 'drag FROM TO SECONDS'")]
+    [InlineData("wait-active DemoHidden 0.3", 3, "line 1 'wait-active DemoHidden 0.3': 'DemoHidden' is not active after 0.3 s")]
+    [InlineData("wait-children DemoBall many 1", 3, "line 1: 'many' is not a count")]
     public void A_scenario_ends_with_its_exit_code_and_says_why(string script, int exitCode, string? reason)
     {
         using var run = new PlayRun(display);

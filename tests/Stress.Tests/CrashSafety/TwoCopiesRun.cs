@@ -14,7 +14,7 @@ namespace Zirafel.Stress.Tests.CrashSafety;
 public static class TwoCopiesRun
 {
     /// <summary>The exit code of a start refused because the data folder is held.</summary>
-    public const int AlreadyOpenExitCode = 4;
+    public const int AlreadyOpenExitCode = 6;
 
     public sealed class Figures
     {

@@ -40,6 +40,13 @@ public sealed class HeadlessGame
         PlatformServices.Downloads = Network;
         PlatformServices.PicturesDirectory = Path.Combine(dataDirectory, "Pictures");
 
+        // A deployment with a real app list (the game ships none), so the more-apps panel is there to be pressed.
+        PlatformServices.Deployment = new DeploymentSettings(new Dictionary<string, string>
+        {
+            ["default_package_apps"] = "com.orvex.kidsgame01|com.orvex.kidsgame02|com.orvex.kidsgame03",
+            ["more_apps"] = "n.0|n.1|n.2",
+        });
+
         World = new SceneWorld(new SteppedClock(FrameStep));
         SceneWorld.Current = World;
         World.RenderBackend = new HeadlessBackend();

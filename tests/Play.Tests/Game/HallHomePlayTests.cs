@@ -1,0 +1,66 @@
+using Zirafel.Play.Tests.Harness;
+
+namespace Zirafel.Play.Tests.Game;
+
+/// <summary>
+/// The way back from the hall and the grown-ups' key there, in the real window: the hall's home
+/// control leads to an uncovered title screen; the hall's key opens the gate and, answered, the
+/// grown-ups' corner, whose switches are stored.
+/// </summary>
+[Collection(PlayCollection.Name)]
+public sealed class HallHomePlayTests(XvfbDisplay display)
+{
+    /// <summary>The title screen's main frame, which the closed circle wipe would cover in plum.</summary>
+    private static readonly PixelBox MainFrame = new(440, 325, 340, 265);
+
+    [Fact]
+    public void Home_goes_back_to_the_title_screen_and_the_halls_key_opens_the_corner()
+    {
+        using var run = new PlayRun(display);
+        var stored = new StoredData(run.DataDirectory);
+        stored.WriteSettings(new Dictionary<string, int> { ["LENGUAGE"] = 0, ["playTuto"] = 1 });
+
+        PlayResult result = run.Run(
+            """
+            wait 6
+            screenshot shots/title.png
+            tap PlayButton
+            wait 4
+            expect-active HomeButton
+            expect-active HallParentsButton
+            tap HomeButton
+            wait 3
+            expect-active Main
+            screenshot shots/home.png
+            tap PlayButton
+            wait 4
+            tap HallParentsButton
+            wait 1
+            expect-active ParentalGate
+            tap-word-key GateNumber0 numbers GateKey
+            wait 0.2
+            tap-word-key GateNumber1 numbers GateKey
+            wait 0.2
+            tap-word-key GateNumber2 numbers GateKey
+            wait 1
+            expect-active ParentsCornerPanel
+            tap ParentsSoundButton
+            wait 0.3
+            tap ParentsLockQuitButton
+            wait 0.3
+            quit
+            """,
+            ["--scene", "2"]);
+
+        result.AssertFinished();
+        double change = ColourStatistics.MeanDifference(
+            Screenshot.Load(run.PathOf("shots/title.png")),
+            Screenshot.Load(run.PathOf("shots/home.png")),
+            MainFrame);
+        Assert.True(change < 8, $"back home, the title screen's frame should show as it did (no closed wipe over it), but it differs by {change:0.0} levels on average");
+
+        IReadOnlyDictionary<string, int> settings = stored.Settings();
+        Assert.Equal(0, settings.GetValueOrDefault("sound_effects_config", -1));
+        Assert.Equal(1, settings.GetValueOrDefault("lock_quitting", -1));
+    }
+}
