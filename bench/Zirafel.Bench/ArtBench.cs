@@ -15,17 +15,17 @@ public class ArtBench
     private const float PixelsPerUnit = 100f;
 
     private readonly string artRoot = FindArt();
-    private readonly string dataRoot = Path.Combine(Path.GetTempPath(), "zirafel-artbench-" + Environment.ProcessId);
+    private readonly string cacheFolder = Path.Combine(Path.GetTempPath(), "zirafel-artbench-" + Environment.ProcessId);
 
-    [GlobalSetup(Target = nameof(Warm))]
-    public void FillCache() => new ArtLibrary(artRoot, PixelsPerUnit, ArtCache.InDataRoot(dataRoot)).LoadAll();
+    [GlobalSetup(Targets = [nameof(Warm), nameof(WarmPixels)])]
+    public void FillCache() => new ArtLibrary(artRoot, PixelsPerUnit, ArtCache.InCacheFolder(cacheFolder)).LoadAll();
 
     [IterationSetup(Target = nameof(Cold))]
     public void EmptyCache()
     {
-        if (Directory.Exists(dataRoot))
+        if (Directory.Exists(cacheFolder))
         {
-            Directory.Delete(dataRoot, recursive: true);
+            Directory.Delete(cacheFolder, recursive: true);
         }
     }
 
@@ -33,10 +33,22 @@ public class ArtBench
     public void Cleanup() => EmptyCache();
 
     [Benchmark(Description = "all art, cold (empty cache)")]
-    public int Cold() => new ArtLibrary(artRoot, PixelsPerUnit, ArtCache.InDataRoot(dataRoot)).LoadAll().Count;
+    public int Cold() => new ArtLibrary(artRoot, PixelsPerUnit, ArtCache.InCacheFolder(cacheFolder)).LoadAll().Count;
 
     [Benchmark(Description = "all art, warm (cache filled)")]
-    public int Warm() => new ArtLibrary(artRoot, PixelsPerUnit, ArtCache.InDataRoot(dataRoot)).LoadAll().Count;
+    public int Warm() => new ArtLibrary(artRoot, PixelsPerUnit, ArtCache.InCacheFolder(cacheFolder)).LoadAll().Count;
+
+    [Benchmark(Description = "all art, warm, every texture's pixels read (inflated)")]
+    public long WarmPixels()
+    {
+        long pixels = 0;
+        foreach (SpriteImage image in new ArtLibrary(artRoot, PixelsPerUnit, ArtCache.InCacheFolder(cacheFolder)).LoadAll().Values)
+        {
+            pixels += image.Texture.Pixels.Length;
+        }
+
+        return pixels;
+    }
 
     /// <summary>The game's art folder, found above the working directory.</summary>
     internal static string FindArt()

@@ -15,9 +15,13 @@ namespace Zirafel.Desktop.App;
 
 /// <summary>
 /// The window and its loop. Each MonoGame update runs exactly one engine frame
-/// (<see cref="SceneWorld.RunFrame"/>), which draws into the offscreen frame at its step 8; each
-/// MonoGame draw presents that frame. The screen size is published on start and on every resize.
-/// F11 toggles full screen and Escape leaves it; the keyboard does nothing else.
+/// (<see cref="SceneWorld.RunFrame"/>), which draws into the back buffer at its step 8; MonoGame
+/// then presents it. A run on the wall clock is paced by a <see cref="FramePacer"/>: frames at the
+/// display's refresh rate while the window is focused, at a low rate while it is not, and while it
+/// is minimised or unmapped the frames go on at that rate without drawing (game time, sequences and
+/// sounds carry on); the first event ends a background wait. A stepped run (<c>--fixed-step</c>)
+/// or a benchmark keeps MonoGame's own stepping. The screen size is published on start and on
+/// every resize. F11 toggles full screen and Escape leaves it; the keyboard does nothing else.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -27,6 +31,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly IReadOnlyList<ScenarioStep>? scenario;
     private readonly Action<SceneWorld> registerScenes;
     private readonly Task<string?> fontSearch;
+    private readonly FramePacer? pacer;
+    private const double RepresentSeconds = 0.25;
+    private double lastPresent;
+    private bool presentDue = true;
+    private bool resizedSincePresent;
+    private double nextMemoryReport;
+    private WindowPresence lastPresence;
     private SceneWorld? world;
     private MonoGameRenderBackend? backend;
     private FrameBenchmark? bench;
@@ -73,6 +84,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         graphics.SynchronizeWithVerticalRetrace = !stepped && !benchmarking;
+        if (!stepped && !benchmarking)
+        {
+            // Vsync is asked for, but a software renderer ignores it: the pacer keeps the rate.
+            pacer = new FramePacer();
+            InactiveSleepTime = TimeSpan.Zero;
+        }
+
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = "Zirafel";
@@ -95,6 +113,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         double step = 1.0 / (options.FixedStepHz ?? 60.0);
         IClock clock = options.FixedStepHz != null || options.Bench != null ? new SteppedClock(step) : new StopwatchClock();
         world = new SceneWorld(clock);
+        pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
         backend = new MonoGameRenderBackend(GraphicsDevice, fontSearch.Result);
         input = new WindowInputSource(pointer);
@@ -184,7 +203,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (resized)
         {
             resized = false;
+            resizedSincePresent = true;
             FollowWindowSize();
+        }
+
+        ReportMemory();
+        if (pacer != null)
+        {
+            Pace(pacer);
         }
 
         if (bench != null)
@@ -194,6 +220,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             world.RunFrame();
+            if (pacer != null && !world.DrawingSuspended)
+            {
+                SkipUnchangedPresent();
+            }
         }
 
         base.Update(gameTime);
@@ -201,17 +231,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (backend != null)
+        if (backend is not { FrameReady: true })
         {
-            PresentationParameters p = GraphicsDevice.PresentationParameters;
-            if (bench != null)
-            {
-                bench.Present(p.BackBufferWidth, p.BackBufferHeight);
-            }
-            else
-            {
-                backend.Present(p.BackBufferWidth, p.BackBufferHeight);
-            }
+            // Before the first frame (the game is starting): a black window, not an undefined one.
+            GraphicsDevice.Clear(Color.Black);
         }
 
         base.Draw(gameTime);
@@ -220,6 +243,87 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
+
+    /// <summary>Presents the back buffer the frame drew into (timed by the benchmark when one runs).</summary>
+    protected override void EndDraw()
+    {
+        if (bench != null)
+        {
+            bench.Present(base.EndDraw);
+        }
+        else
+        {
+            base.EndDraw();
+        }
+
+        backend?.FramePresented();
+    }
+
+    /// <summary>Waits until the next frame is due for the window's presence; a hidden window's frame draws nothing.</summary>
+    private void Pace(FramePacer framePacer)
+    {
+        WindowPresence presence = SdlWindow.IsHidden(Window.Handle) ? WindowPresence.Hidden
+            : IsActive ? WindowPresence.Focused
+            : WindowPresence.Unfocused;
+        double wait = framePacer.WaitBefore(WallSeconds(), presence);
+        if (wait > 0)
+        {
+            int ms = (int)Math.Ceiling(wait * 1000);
+            if (presence == WindowPresence.Focused)
+            {
+                Thread.Sleep(ms);
+            }
+            else
+            {
+                SdlWindow.WaitForEvent(ms);
+            }
+        }
+
+        framePacer.Started(WallSeconds(), presence);
+        if (presence != lastPresence || resizedSincePresent)
+        {
+            presentDue = true;
+            backend?.RequestWholeFrame();
+        }
+
+        resizedSincePresent = false;
+        lastPresence = presence;
+        world!.DrawingSuspended = presence == WindowPresence.Hidden;
+        if (presence == WindowPresence.Hidden)
+        {
+            SuppressDraw();
+        }
+    }
+
+    /// <summary>
+    /// A frame that drew the same pixels as the last one is not presented, but the window is
+    /// presented at least every <see cref="RepresentSeconds"/> (and at once after a change of its
+    /// presence or size), so a window the system repainted shows the frame again soon.
+    /// </summary>
+    private void SkipUnchangedPresent()
+    {
+        double now = WallSeconds();
+        if (backend is { FrameChanged: false } && !presentDue && now - lastPresent < RepresentSeconds)
+        {
+            SuppressDraw();
+            return;
+        }
+
+        backend?.RestoreFrame();
+        presentDue = false;
+        lastPresent = now;
+    }
+
+    private void ReportMemory()
+    {
+        if (MemorySplit.Interval is double every && WallSeconds() >= nextMemoryReport)
+        {
+            nextMemoryReport = WallSeconds() + every;
+            EngineLog.Info(MemorySplit.Describe(backend?.TextureBytes ?? 0));
+        }
+    }
+
+    private static double WallSeconds() => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
 
     protected override void UnloadContent()
     {
@@ -341,6 +445,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         graphics.IsFullScreen = true;
         graphics.ApplyChanges();
         PublishScreenSize();
+        pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
     }
 
     private void LeaveFullScreen()
@@ -375,6 +480,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void PublishScreenSize()
     {
+        backend?.RequestWholeFrame();
         PresentationParameters p = GraphicsDevice.PresentationParameters;
         ScreenInfo.Set(p.BackBufferWidth, p.BackBufferHeight);
     }

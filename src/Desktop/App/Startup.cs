@@ -56,10 +56,12 @@ internal static class Startup
         EngineLog.Info($"Zirafel starting; data root {PlatformServices.Data.Root}, resources {PlatformServices.Resources.Root}.");
     }
 
-    /// <summary>Registers the game's scenes, then the desktop's own (demo, gallery, bench scenes) where the game has none by that name.</summary>
+    /// <summary>
+    /// Registers the game's scenes, then the desktop's own (demo, gallery, bench scenes) where the
+    /// game has none by that name, and starts making the art they draw.
+    /// </summary>
     public static void RegisterScenes(SceneWorld world)
     {
-        LoadArt();
         GameScenes.Register(world.Scenes);
         world.Scenes.Register(DemoScene.Definition);
         if (world.Scenes.Get(GalleryScene.SceneName) == null)
@@ -68,26 +70,37 @@ internal static class Startup
         }
 
         BenchScenes.Register(world.Scenes);
+        LoadArt(world.Scenes);
     }
 
     /// <summary>
-    /// Rasterises every artwork once, in parallel, at the window's pixel density (100 pixels per unit
-    /// up to 900 px of window height, 128 above), through the disk cache in the data root, so that
-    /// no scene waits for art and a second start rasterises nothing. The pixels stay in the cache
-    /// until first drawn; what the drawing left behind (its caches, the garbage of the parsed files,
-    /// free native memory) is given back before the first frame.
+    /// Rasterises the artwork at the window's pixel density (100 pixels per unit up to 900 px of
+    /// window height, 128 above), through the disk cache in the platform's cache folder, so that a
+    /// second start rasterises nothing. The art of the scenes that name their folders (the boot
+    /// scenes) is made now, before the first frame; the rest on worker threads behind them, and a
+    /// scene that may draw any art is built only once it is all there (the loading screen waits).
+    /// The pixels stay in the cache until first drawn; once all is made, what the drawing left
+    /// behind (its caches, the garbage of the parsed files, free native memory) is given back.
     /// </summary>
-    private static void LoadArt()
+    private static void LoadArt(SceneManager scenes)
     {
         float density = ScreenInfo.Height > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
         string artRoot = Path.Combine(PlatformServices.Resources.Root, "Game", "art");
-        var library = new ArtLibrary(artRoot, density, ArtCache.InDataRoot(PlatformServices.Data.Root));
+        RetiredArtCache.RemoveFrom(PlatformServices.Data.Root);
+        var library = new ArtLibrary(artRoot, density, ArtCache.InCacheFolder(CacheFolder.Resolve()));
+        string[] firstFolders = [.. scenes.All.SelectMany(s => s.ArtFolders ?? []).Distinct().Select(f => f.TrimEnd('/') + "/")];
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        int count = library.LoadAll().Count;
-        EngineLog.Info($"Art ready: {count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms.");
         SceneArt.Library = library;
-        SvgRasterizer.ReleaseCaches();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
+        library.LoadAllInBackground(
+            path => firstFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
+            done =>
+            {
+                EngineLog.Info($"Art ready: {done.Images.Count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms ({done.RasterizedCount} drawn, {done.CacheHitCount} from the cache).");
+                SvgRasterizer.ReleaseCaches();
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.Trim();
+            });
+        EngineLog.Info($"First art ready ({string.Join(", ", firstFolders)}) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms; the rest is made behind it.");
+        scenes.ReadyToBuild = scene => scene.ArtFolders != null || library.AllLoaded.IsCompleted;
     }
 }

@@ -99,8 +99,8 @@ internal sealed class FrameBenchmark
         }
     }
 
-    /// <summary>Presents and measures the frame just run; after the last frame, prints the figures and finishes.</summary>
-    public void Present(int backBufferWidth, int backBufferHeight)
+    /// <summary>Presents (through <paramref name="present"/>) and measures the frame just run; after the last frame, prints the figures and finishes.</summary>
+    public void Present(Action present)
     {
         if (done)
         {
@@ -109,7 +109,7 @@ internal sealed class FrameBenchmark
 
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         long start = Stopwatch.GetTimestamp();
-        backend.Present(backBufferWidth, backBufferHeight);
+        present();
         double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (Measured >= 0)

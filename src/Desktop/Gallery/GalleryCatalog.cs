@@ -4,6 +4,7 @@ using Zirafel.Platform.Art;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
 
 namespace Zirafel.Desktop.Gallery;
 
@@ -22,7 +23,7 @@ public static class GalleryCatalog
         var watch = Stopwatch.StartNew();
         string artRoot = Path.Combine(PlatformServices.Resources.Root, "Game", "art");
         float density = ScreenInfo.Height / ViewHeight;
-        var library = new ArtLibrary(artRoot, density, ArtCache.InDataRoot(PlatformServices.Data.Root));
+        var library = new ArtLibrary(artRoot, density, ArtCache.InCacheFolder(CacheFolder.Resolve()));
         IReadOnlyDictionary<string, SpriteImage> images = library.LoadAll();
         GalleryEntry[] sprites = [.. images.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => new GalleryEntry(p.Key) { Image = p.Value })];
 

@@ -16,8 +16,10 @@ namespace Zirafel.Desktop.Rendering;
 /// that is drawn, and the engine brings the CPU pixels back if anything reads them. The copies
 /// held stay within <see cref="BudgetBytes"/> where they can: at the end of a frame that left more,
 /// those drawn longest ago are given up (never one drawn in the last <see cref="KeepFrames"/>
-/// frames), so a screen left behind — and the copy of a texture nobody holds any more — does not
-/// keep its GPU memory; drawn again, it is uploaded again. A few frames after copies were given up
+/// frames), and a copy no frame has drawn or shown for <see cref="IdleFrames"/> goes whatever the
+/// budget (checked once a second), so a screen left behind — and the copy of a texture nobody holds
+/// any more — does not keep its GPU memory; drawn again, it is uploaded again from the art cache.
+/// A few frames after copies were given up
 /// the C heap is trimmed, as the software renderer keeps its textures there.
 /// </para>
 /// </summary>
@@ -25,6 +27,12 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
 {
     /// <summary>What the GPU copies may take before the least recently drawn are given up.</summary>
     public const long BudgetBytes = 48L * 1024 * 1024;
+
+    /// <summary>
+    /// A copy no frame drew (or showed) for this many frames, five seconds at 60 Hz, is given up
+    /// whatever the budget: it belongs to a screen left behind.
+    /// </summary>
+    public const int IdleFrames = 300;
 
     /// <summary>Copies drawn in this many recent frames are kept whatever the budget says.</summary>
     public const int KeepFrames = 2;
@@ -54,9 +62,19 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
             App.NativeHeap.Trim();
         }
 
-        if (resident.EvictOverBudget(frame) > 0)
+        int given = frame % 60 == 0 ? resident.EvictIdle(frame, IdleFrames) : 0;
+        if (resident.EvictOverBudget(frame) + given > 0)
         {
             trimAtFrame = frame + TrimDelayFrames;
+        }
+    }
+
+    /// <summary>Counts an uploaded texture as drawn this frame (it is on screen in a frame that drew nothing new).</summary>
+    public void MarkShown(EngineTexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture gpu)
+        {
+            gpu.LastDrawnFrame = frame;
         }
     }
 

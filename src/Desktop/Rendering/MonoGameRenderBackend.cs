@@ -9,8 +9,15 @@ using NumericsVector = System.Numerics.Vector2;
 namespace Zirafel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's passes with MonoGame into an offscreen frame the size of the screen, which
-/// <see cref="Present"/> then copies to the window, so a read-back returns exactly what was shown.
+/// Draws the engine's passes with MonoGame straight into the window's back buffer, once per frame;
+/// the window presents it after the frame (<see cref="FramePresented"/>). The passes are recorded
+/// first and compared with the frame before (<see cref="FrameRecord"/>): only the rectangles that
+/// changed are drawn again when the driver keeps the back buffer across presents (a software
+/// renderer, which pays for every pixel), the whole frame otherwise, and nothing at all when
+/// nothing changed (<see cref="FrameChanged"/> tells the window it need not present). The back
+/// buffer so holds exactly the frame drawn, and a read-back (the booth's photo, a screenshot, both
+/// made at the end of the frame) reads it there: no offscreen copy is drawn or kept. A driver that
+/// loses the back buffer at a present gets the last frame drawn whole again before a read.
 /// The engine's screen coordinates have their origin at the bottom left; the frame's pixels have
 /// theirs at the top left. The conversion happens here and nowhere else: every position goes
 /// through the pass's matrix and then the flip <c>y → height − y</c>.
@@ -23,9 +30,30 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly TextDrawer text;
     private readonly Texture2D white;
     private readonly Texture2D circleHole;
-    private RenderTarget2D? frame;
-    private bool frameDrawn;
+    private readonly List<RectF> damage = [];
+    private readonly bool keepsBackBuffer;
+    private readonly Func<string, float, (float Width, float Height)> measureText;
+    private FrameRecord previous = new();
+    private FrameRecord current = new();
+    private bool recording;
+    private bool backBufferHoldsFrame;
+    private bool frameChanged;
+    private int framesSinceWhole;
+    private int wholeFramesAtStart = WholeFramesAtStart;
     private Rectangle viewport;
+    private Rectangle damaged;
+
+    /// <summary>
+    /// Even where the driver keeps the back buffer, it may make a new one without telling (when
+    /// the window is mapped or moved, say): a frame is drawn whole at least this often.
+    /// </summary>
+    public const int WholeFrameEvery = 120;
+
+    /// <summary>Damage over this share of the screen is drawn as one whole frame (fewer draws for the same pixels).</summary>
+    public const float WholeFrameShare = 0.5f;
+
+    /// <summary>The first frames are drawn whole: the window is being mapped and sized meanwhile.</summary>
+    public const int WholeFramesAtStart = 30;
 
     public MonoGameRenderBackend(GraphicsDevice device, string? fontFile)
     {
@@ -36,6 +64,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
         circleHole = CircleHoleTexture.Create(device);
+        keepsBackBuffer = SoftwareRenderer.KeepsBackBuffer();
+        measureText = text.Measure;
     }
 
     /// <summary>Stopwatch timestamps of the last frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/> (the bench reads them).</summary>
@@ -63,40 +93,130 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public int FrameHeight { get; private set; }
 
+    /// <summary>False when the last frame drew the same pixels as the one before: there is nothing new to present.</summary>
+    public bool FrameChanged => frameChanged;
+
     public void BeginFrame(int width, int height)
     {
         LastBeginTimestamp = Stopwatch.GetTimestamp();
         LastBeginCpu = Bench.ThreadCpuTime.Now();
         textures.BeginFrame();
         LastSubmitTicks = 0;
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        if (frame == null || frame.Width != width || frame.Height != height)
-        {
-            frame?.Dispose();
-            frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
-        }
 
-        FrameWidth = width;
-        FrameHeight = height;
-        device.SetRenderTarget(frame);
-        device.Viewport = new Viewport(0, 0, width, height);
-        device.Clear(Color.Black);
+        // The back buffer follows the window; for the frame of a resize the screen size may lag it.
+        PresentationParameters p = device.PresentationParameters;
+        FrameWidth = Math.Max(1, Math.Min(width, p.BackBufferWidth));
+        FrameHeight = Math.Max(1, Math.Min(height, p.BackBufferHeight));
+        current.Begin(FrameWidth, FrameHeight);
+        recording = true;
     }
 
     public void DrawPass(RenderPass pass)
     {
-        if (frame == null)
+        if (recording)
         {
-            return;
+            current.Add(pass);
+        }
+    }
+
+    /// <summary>
+    /// Draws the recorded frame: only where it differs from the frame the back buffer holds when the
+    /// driver keeps the back buffer's pixels across presents (a software renderer does), else whole.
+    /// </summary>
+    public void EndFrame()
+    {
+        recording = false;
+        FrameRecord.Damage(previous, current, damage, measureText);
+        frameChanged = damage.Count > 0;
+        if (frameChanged)
+        {
+            if (!backBufferHoldsFrame || ++framesSinceWhole >= WholeFrameEvery || wholeFramesAtStart-- > 0
+                || AreaOf(damage) > WholeFrameShare * FrameWidth * FrameHeight)
+            {
+                damage.Clear();
+                damage.Add(new RectF(0, 0, FrameWidth, FrameHeight));
+            }
+
+            DrawRecorded(current, damage);
+        }
+        else
+        {
+            // Still on screen, though not drawn again: the texture cache must not give them up first.
+            for (int p = 0; p < current.PassCount; p++)
+            {
+                foreach (ref readonly DrawItem item in current[p].Items)
+                {
+                    if (item.Texture != null)
+                    {
+                        textures.MarkShown(item.Texture);
+                    }
+                }
+            }
         }
 
+        (previous, current) = (current, previous);
+        textures.EndFrame();
+        LastEndTimestamp = Stopwatch.GetTimestamp();
+        LastEndCpu = Bench.ThreadCpuTime.Now();
+    }
+
+    /// <summary>
+    /// Tells that the back buffer's pixels may be gone (the window was mapped, resized or shown
+    /// again: the driver may have made a new buffer): the next frame is drawn whole.
+    /// </summary>
+    public void RequestWholeFrame() => backBufferHoldsFrame = false;
+
+    private static float AreaOf(List<RectF> rectangles)
+    {
+        float area = 0;
+        foreach (RectF r in rectangles)
+        {
+            area += r.Width * r.Height;
+        }
+
+        return area;
+    }
+
+    private void DrawRecorded(FrameRecord frame, List<RectF> rectangles)
+    {
         long started = Stopwatch.GetTimestamp();
-        DrawItems(pass);
+        if (rectangles.Count == 1 && rectangles[0] == new RectF(0, 0, frame.Width, frame.Height))
+        {
+            framesSinceWhole = 0;
+        }
+
+        PresentationParameters p = device.PresentationParameters;
+        device.SetRenderTarget(null);
+        foreach (RectF r in rectangles)
+        {
+            int left = Math.Clamp((int)MathF.Floor(r.X), 0, FrameWidth);
+            int right = Math.Clamp((int)MathF.Ceiling(r.XMax), 0, FrameWidth);
+            int top = Math.Clamp(FrameHeight - (int)MathF.Ceiling(r.YMax), 0, FrameHeight);
+            int bottom = Math.Clamp(FrameHeight - (int)MathF.Floor(r.Y), 0, FrameHeight);
+            if (right <= left || bottom <= top)
+            {
+                continue;
+            }
+
+            damaged = new Rectangle(left, top, right - left, bottom - top);
+            var whole = new Rectangle(0, 0, p.BackBufferWidth, p.BackBufferHeight);
+            device.Viewport = new Viewport(whole);
+            batch.Begin(whole, BlendState.Opaque);
+            batch.SetScissor(damaged);
+            batch.AddRectangle(white, SamplerState.PointClamp, Color.Black, left, top, right, bottom);
+            batch.Flush();
+            for (int i = 0; i < frame.PassCount; i++)
+            {
+                DrawItems(frame[i]);
+            }
+        }
+
+        batch.Flush();
+        backBufferHoldsFrame = true;
         LastSubmitTicks += Stopwatch.GetTimestamp() - started;
     }
 
-    private void DrawItems(RenderPass pass)
+    private void DrawItems(RecordedPass pass)
     {
         RectF px = pass.PixelViewport;
         int left = Math.Clamp((int)MathF.Round(px.X), 0, FrameWidth);
@@ -108,9 +228,15 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             return;
         }
 
-        viewport = new Rectangle(left, top, right - left, bottom - top);
-        device.Viewport = new Viewport(viewport);
-        batch.Begin(viewport, BlendState.AlphaBlend);
+        viewport = Rectangle.Intersect(new Rectangle(left, top, right - left, bottom - top), damaged);
+        if (viewport.Width <= 0 || viewport.Height <= 0)
+        {
+            return;
+        }
+
+        device.Viewport = new Viewport(new Rectangle(left, top, right - left, bottom - top));
+        batch.Begin(new Rectangle(left, top, right - left, bottom - top), BlendState.AlphaBlend);
+        batch.SetScissor(viewport);
         if (pass.Clear is ColorF clear)
         {
             // The device's clear ignores the viewport, so a letterboxed camera fills only its own
@@ -120,7 +246,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
         NumericsMatrix toTarget = pass.ToScreen * new NumericsMatrix(1, 0, 0, -1, 0, FrameHeight);
         float pixelsPerUnit = pass.UnitsPerPixel > 0 ? 1f / pass.UnitsPerPixel : 1f;
-        ReadOnlySpan<DrawItem> items = pass.Items.Items;
+        ReadOnlySpan<DrawItem> items = pass.Items;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
@@ -146,36 +272,31 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         batch.Flush();
     }
 
-    public void EndFrame()
-    {
-        batch.Flush();
-        device.SetRenderTarget(null);
-        frameDrawn = frame != null;
-        textures.EndFrame();
-        LastEndTimestamp = Stopwatch.GetTimestamp();
-        LastEndCpu = Bench.ThreadCpuTime.Now();
-    }
+    /// <summary>True while the back buffer holds the last frame drawn (from its drawing until a present that does not keep it).</summary>
+    public bool FrameReady => backBufferHoldsFrame;
 
-    /// <summary>Copies the last drawn frame to the window's back buffer (stretched if the window changed size since).</summary>
-    public void Present(int backBufferWidth, int backBufferHeight)
+    /// <summary>Called once the window has presented the back buffer: unless the driver keeps it, its pixels are gone.</summary>
+    public void FramePresented() => backBufferHoldsFrame &= keepsBackBuffer;
+
+    /// <summary>
+    /// Makes sure the back buffer holds the last frame, for a present (drawing it whole again if a
+    /// present lost it) or, with <paramref name="whole"/>, for a read (drawing it whole whatever the
+    /// driver did, so what is read is exactly the frame).
+    /// </summary>
+    public void RestoreFrame(bool whole = false)
     {
-        device.SetRenderTarget(null);
-        var whole = new Rectangle(0, 0, backBufferWidth, backBufferHeight);
-        device.Viewport = new Viewport(whole);
-        device.Clear(Color.Black);
-        if (frame == null || !frameDrawn)
+        if ((whole || !backBufferHoldsFrame) && previous.PassCount > 0)
         {
-            return;
+            damage.Clear();
+            damage.Add(new RectF(0, 0, previous.Width, previous.Height));
+            DrawRecorded(previous, damage);
         }
-
-        batch.Begin(whole, BlendState.Opaque);
-        batch.AddRectangle(frame, SamplerState.LinearClamp, Color.White, 0, 0, backBufferWidth, backBufferHeight);
-        batch.Flush();
     }
 
     public Color32[]? ReadPixels(int x, int y, int width, int height)
     {
-        if (frame == null || !frameDrawn)
+        RestoreFrame(whole: true);
+        if (!backBufferHoldsFrame)
         {
             return null;
         }
@@ -191,9 +312,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             return null;
         }
 
-        // The frame's rows run top-down; the engine wants them from the bottom.
+        // The back buffer's rows come top-down; the engine wants them from the bottom.
         var topDown = new Color32[w * h];
-        frame.GetData(0, new Rectangle(left, FrameHeight - topEdge, w, h), topDown, 0, topDown.Length);
+        device.GetBackBufferData(new Rectangle(left, FrameHeight - topEdge, w, h), topDown, 0, topDown.Length);
         var bottomUp = new Color32[w * h];
         for (int row = 0; row < h; row++)
         {
@@ -207,7 +328,6 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
-        frame?.Dispose();
         white.Dispose();
         circleHole.Dispose();
         batch.Dispose();
@@ -226,7 +346,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         if (!item.HasClip)
         {
-            batch.SetScissor(null);
+            batch.SetScissor(viewport);
             return true;
         }
 
@@ -247,6 +367,24 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     private void DrawQuad(in DrawItem item, in NumericsMatrix toTarget)
     {
+        NumericsVector c0 = NumericsVector.Transform(item.C0, toTarget);
+        NumericsVector c1 = NumericsVector.Transform(item.C1, toTarget);
+        NumericsVector c2 = NumericsVector.Transform(item.C2, toTarget);
+        NumericsVector c3 = NumericsVector.Transform(item.C3, toTarget);
+        NumericsVector min = NumericsVector.Min(NumericsVector.Min(c0, c1), NumericsVector.Min(c2, c3));
+        NumericsVector max = NumericsVector.Max(NumericsVector.Max(c0, c1), NumericsVector.Max(c2, c3));
+        if (max.X < viewport.Left || min.X > viewport.Right || max.Y < viewport.Top || min.Y > viewport.Bottom)
+        {
+            // Outside the rectangle being drawn: not sent (the software renderer would keep it in
+            // its bins for nothing), but still on screen for the texture cache.
+            if (item.Texture != null)
+            {
+                textures.MarkShown(item.Texture);
+            }
+
+            return;
+        }
+
         Texture2D? texture = item.Texture == null ? white : textures.Get(item.Texture);
         if (texture == null)
         {
@@ -259,13 +397,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             texture,
             sampler,
             Premultiply(item.Color),
-            ToXna(NumericsVector.Transform(item.C0, toTarget)),
+            ToXna(c0),
             new Vector2(uv.X, uv.Y),
-            ToXna(NumericsVector.Transform(item.C1, toTarget)),
+            ToXna(c1),
             new Vector2(uv.XMax, uv.Y),
-            ToXna(NumericsVector.Transform(item.C2, toTarget)),
+            ToXna(c2),
             new Vector2(uv.XMax, uv.YMax),
-            ToXna(NumericsVector.Transform(item.C3, toTarget)),
+            ToXna(c3),
             new Vector2(uv.X, uv.YMax));
     }
 

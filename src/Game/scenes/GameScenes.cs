@@ -10,10 +10,13 @@ public static class GameScenes
     public const int LOADING = 1;
     public const int GAME = 2;
 
+    /// <summary>The art the intro and the loading scene draw: made first, so the intro shows at once.</summary>
+    public static readonly string[] BOOT_ART_FOLDERS = ["intro", "loading"];
+
     public static void Register(SceneManager scenes)
     {
-        scenes.Register(new SceneDefinition(INTRO, "Intro", IntroScene.Build));
-        scenes.Register(new SceneDefinition(LOADING, "Loading", LoadingScene.Build));
+        scenes.Register(new SceneDefinition(INTRO, "Intro", IntroScene.Build) { ArtFolders = BOOT_ART_FOLDERS });
+        scenes.Register(new SceneDefinition(LOADING, "Loading", LoadingScene.Build) { ArtFolders = BOOT_ART_FOLDERS });
         scenes.Register(new SceneDefinition(GAME, "Game", GameScene.Build));
     }
 }

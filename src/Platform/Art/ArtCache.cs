@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Buffers.Binary;
+using System.IO.Compression;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Zirafel.Platform.Graphics;
@@ -10,23 +10,24 @@ namespace Zirafel.Platform.Art;
 
 /// <summary>
 /// Rasterised artwork kept on disk between runs, so that a warm start reads pixels instead of drawing
-/// SVG. An entry is keyed by a hash of the SVG file's content and the texture's pixel size (so edited
-/// art or another density never meets a stale entry) and holds a small header and the raw premultiplied
-/// pixels, rows bottom-up. Entries are written crash-safe (temporary file, flush, rename); an entry
-/// that is short, foreign or fails its checksum is ignored, and the caller rebuilds it. Safe to use
-/// from several threads.
+/// SVG. An entry is keyed by a hash of the SVG file's content and the texture's pixel size, so edited
+/// art never meets a stale entry and each density has entries of its own (a window on either side of
+/// the density threshold finds its art warm). An entry holds a small header and the premultiplied
+/// pixels, rows bottom-up, deflated (at the optimal level: entries are written once, behind the intro): flat colour and clear areas pack tightly, and pixels are
+/// inflated only when a texture is uploaded. Entries are written crash-safe (temporary file, flush,
+/// rename) through <see cref="WriteEntry"/>, the one write path; an entry that is short, foreign or
+/// fails its checksum is ignored, and the caller rebuilds it. Safe to use from several threads.
 /// </summary>
 public sealed class ArtCache
 {
     /// <summary>The file name extension of an entry.</summary>
-    public const string EntryExtension = ".rgba";
+    public const string EntryExtension = ".zpx";
 
     private const uint Magic = 0x5452415A; // "ZART", little-endian
-    private const uint FormatVersion = 1;
-    private const int HeaderSize = 24;
+    private const uint FormatVersion = 2;
 
-    // A multiple of every vector size, so each piece but the last feeds whole vectors to the checksum.
-    private const int CheckBufferSize = 64 * 1024;
+    // magic, version, width, height, checksum of the pixels (8), deflated length (8)
+    private const int HeaderSize = 32;
 
     private int writeFailureLogged;
 
@@ -35,8 +36,8 @@ public sealed class ArtCache
         Directory = Path.GetFullPath(directory);
     }
 
-    /// <summary>The cache folder inside a data root: ROOT/cache/art.</summary>
-    public static ArtCache InDataRoot(string dataRoot) => new(Path.Combine(dataRoot, "cache", "art"));
+    /// <summary>The art cache inside the game's cache folder (see <see cref="CacheFolder"/>): FOLDER/art.</summary>
+    public static ArtCache InCacheFolder(string cacheFolder) => new(Path.Combine(cacheFolder, "art"));
 
     public string Directory { get; }
 
@@ -48,18 +49,26 @@ public sealed class ArtCache
         return $"{Convert.ToHexStringLower(hash[..16])}-{width}x{height}";
     }
 
+    /// <summary>The content part of a key (the same for every density of one file).</summary>
+    public static string ContentOf(string key)
+    {
+        int dash = key.IndexOf('-', StringComparison.Ordinal);
+        return dash < 0 ? key : key[..dash];
+    }
+
     public string PathOf(string key) => Path.Combine(Directory, key + EntryExtension);
 
     /// <summary>The cached texture for the key, or null when there is none or it is damaged.</summary>
     public Texture? TryLoad(string key, int width, int height, string name)
     {
-        var texture = new Texture(width, height) { Name = name };
-        if (!Read(key, width, height, name, MemoryMarshal.AsBytes(texture.Pixels.AsSpan())))
+        Color32[]? pixels = TryLoadPixels(key, width, height, name);
+        if (pixels == null)
         {
             return null;
         }
 
-        texture.MarkChanged();
+        var texture = new Texture(width, height) { Name = name };
+        texture.SetPixels(pixels);
         return texture;
     }
 
@@ -77,11 +86,11 @@ public sealed class ArtCache
     /// the checksum is checked when the pixels are read (<see cref="TryLoadPixels"/>), and an entry
     /// damaged inside its pixels is drawn anew then.
     /// </summary>
-    public bool Holds(string key, int width, int height, string name) => Read(key, width, height, name, [], checkPixels: false);
+    public bool Holds(string key, int width, int height, string name) => Read(key, width, height, name, []);
 
-    // Reads and checks an entry: into `destination` when it is given (as long as the pixels), else
-    // only through the checksum, or (without `checkPixels`) only its length and header.
-    private bool Read(string key, int width, int height, string name, Span<byte> destination, bool checkPixels = true)
+    // Reads and checks an entry: its length and header, and when `destination` is given (as long as
+    // the pixels) its pixels and their checksum.
+    private bool Read(string key, int width, int height, string name, Span<byte> destination)
     {
         string path = PathOf(key);
         long pixelBytes = (long)width * height * 4;
@@ -89,33 +98,23 @@ public sealed class ArtCache
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
             Span<byte> header = stackalloc byte[HeaderSize];
-            if (stream.Length != HeaderSize + pixelBytes || stream.Read(header) != HeaderSize
+            if (stream.Length < HeaderSize || stream.Read(header) != HeaderSize
                 || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
                 || BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != FormatVersion
                 || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height)
+                || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != height
+                || BinaryPrimitives.ReadInt64LittleEndian(header[24..]) != stream.Length - HeaderSize)
             {
                 ReportDamaged(name, path);
                 return false;
             }
 
-            if (!checkPixels)
+            if (destination.Length != pixelBytes)
             {
                 return true;
             }
 
-            ulong checksum;
-            if (destination.Length == pixelBytes)
-            {
-                stream.ReadExactly(destination);
-                checksum = PixelChecksum.Of(destination);
-            }
-            else
-            {
-                checksum = ChecksumOfRest(stream, pixelBytes);
-            }
-
-            if (checksum != BinaryPrimitives.ReadUInt64LittleEndian(header[16..]))
+            if (!Inflate(stream, destination) || PixelChecksum.Of(destination) != BinaryPrimitives.ReadUInt64LittleEndian(header[16..]))
             {
                 ReportDamaged(name, path);
                 return false;
@@ -131,49 +130,63 @@ public sealed class ArtCache
         {
             return false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             ReportDamaged(name, path);
             return false;
         }
     }
 
-    private static ulong ChecksumOfRest(Stream stream, long count)
+    // Inflates exactly destination.Length bytes; false when the stream ends early or goes on after.
+    private static bool Inflate(Stream file, Span<byte> destination)
     {
-        byte[] buffer = ArrayPool<byte>.Shared.Rent(CheckBufferSize);
-        try
+        using var inflater = new DeflateStream(file, CompressionMode.Decompress, leaveOpen: true);
+        int filled = 0;
+        while (filled < destination.Length)
         {
-            var sum = default(PixelChecksum);
-            while (count > 0)
+            int read = inflater.Read(destination[filled..]);
+            if (read == 0)
             {
-                int piece = (int)Math.Min(count, CheckBufferSize);
-                stream.ReadExactly(buffer, 0, piece);
-                sum.Add(buffer.AsSpan(0, piece));
-                count -= piece;
+                return false;
             }
 
-            return sum.Finish();
+            filled += read;
         }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(buffer);
-        }
+
+        Span<byte> probe = stackalloc byte[1];
+        return inflater.Read(probe) == 0;
     }
 
-    /// <summary>Writes an entry (crash-safe). A failure is logged once per cache and otherwise ignored: the art still shows.</summary>
+    /// <summary>Packs and writes an entry (crash-safe). A failure is logged once per cache and otherwise ignored: the art still shows.</summary>
     public bool Store(string key, Texture texture)
     {
         if (!DiskRoom.LeavesReserve(Directory, HeaderSize + ((long)texture.Pixels.Length * 4))) return false;
         ReadOnlySpan<byte> pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
-        byte[] file = new byte[HeaderSize + pixels.Length];
-        Span<byte> header = file.AsSpan(0, HeaderSize);
+        var file = new MemoryStream((pixels.Length / 8) + HeaderSize);
+        file.SetLength(HeaderSize);
+        file.Position = HeaderSize;
+        using (var deflater = new DeflateStream(file, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            deflater.Write(pixels);
+        }
+
+        Span<byte> header = file.GetBuffer().AsSpan(0, HeaderSize);
         BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
         BinaryPrimitives.WriteUInt32LittleEndian(header[4..], FormatVersion);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], texture.Width);
         BinaryPrimitives.WriteInt32LittleEndian(header[12..], texture.Height);
         BinaryPrimitives.WriteUInt64LittleEndian(header[16..], PixelChecksum.Of(pixels));
-        pixels.CopyTo(file.AsSpan(HeaderSize));
-        if (CrashSafeFile.TryWriteAllBytes(PathOf(key), file, out string? error))
+        BinaryPrimitives.WriteInt64LittleEndian(header[24..], file.Length - HeaderSize);
+        return WriteEntry(PathOf(key), file.GetBuffer().AsSpan(0, (int)file.Length));
+    }
+
+    /// <summary>
+    /// The one place an entry reaches the disk: written crash-safe; a failure (a folder that is not
+    /// writable, a full disk) is logged once per cache and otherwise ignored, as the art still shows.
+    /// </summary>
+    private bool WriteEntry(string path, ReadOnlySpan<byte> entry)
+    {
+        if (CrashSafeFile.TryWriteAllBytes(path, entry, out string? error))
         {
             return true;
         }
@@ -186,8 +199,12 @@ public sealed class ArtCache
         return false;
     }
 
-    /// <summary>Deletes the entries whose keys are not in <paramref name="keep"/> (art that changed or went away).</summary>
-    public int RemoveAllExcept(IReadOnlySet<string> keep)
+    /// <summary>
+    /// Deletes the entries of content no longer in <paramref name="keepContent"/> (art that changed or
+    /// went away; see <see cref="ContentOf"/>), at every density. Entries of the kept content at other
+    /// densities stay.
+    /// </summary>
+    public int RemoveAllExcept(IReadOnlySet<string> keepContent)
     {
         int removed = 0;
         try
@@ -199,7 +216,7 @@ public sealed class ArtCache
 
             foreach (string file in System.IO.Directory.EnumerateFiles(Directory, "*" + EntryExtension))
             {
-                if (!keep.Contains(Path.GetFileNameWithoutExtension(file)))
+                if (!keepContent.Contains(ContentOf(Path.GetFileNameWithoutExtension(file))))
                 {
                     File.Delete(file);
                     removed++;

@@ -20,6 +20,9 @@ public sealed class ArtLibrary
 
     private readonly ConcurrentDictionary<string, SpriteImage> images = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, byte> failed = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<SpriteImage?>> inFlight = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, byte> contentKeys = new(StringComparer.Ordinal);
+    private Task allLoaded = Task.CompletedTask;
     private int rasterizedCount;
     private int cacheHitCount;
 
@@ -79,19 +82,42 @@ public sealed class ArtLibrary
     }
 
     /// <summary>
-    /// Loads every SVG under the art folder, then removes cache entries that no file uses any more
-    /// (changed or deleted art). Returns the images by path.
+    /// Done once the load begun by <see cref="LoadAllInBackground"/> has finished (at once when none
+    /// was begun). A scene that needs the whole art waits for it.
+    /// </summary>
+    public Task AllLoaded => Volatile.Read(ref allLoaded);
+
+    /// <summary>
+    /// Loads every SVG under the art folder, then removes cache entries of content that no file has
+    /// any more (changed or deleted art). Returns the images by path.
     /// </summary>
     public IReadOnlyDictionary<string, SpriteImage> LoadAll()
     {
-        var keys = new ConcurrentDictionary<string, byte>(StringComparer.Ordinal);
-        IReadOnlyDictionary<string, SpriteImage> loaded = Load(FindAll(), keys);
-        Cache?.RemoveAllExcept(keys.Keys.ToHashSet(StringComparer.Ordinal));
+        IReadOnlyDictionary<string, SpriteImage> loaded = Load(FindAll());
+        RemoveUnusedEntries();
         return loaded;
     }
 
-    /// <summary>Loads the given artwork paths (those already loaded are kept) and returns the ones that loaded.</summary>
-    public IReadOnlyDictionary<string, SpriteImage> Load(IEnumerable<string> paths) => Load(paths, null);
+    /// <summary>
+    /// Loads the art <paramref name="first"/> picks now, and then, on worker threads, the rest of it
+    /// (tidying the cache when done, as <see cref="LoadAll"/> does), returning at once: the first
+    /// screens show while the rest is made. <see cref="AllLoaded"/> tells when it is all there; an
+    /// image asked for before that (<see cref="Resolve"/>) is loaded at once, or waited for if a
+    /// worker is on it already, never made twice.
+    /// </summary>
+    public Task LoadAllInBackground(Func<string, bool> first, Action<ArtLibrary>? whenDone = null)
+    {
+        IReadOnlyList<string> all = FindAll();
+        Load(all.Where(first));
+        Task rest = Task.Run(() =>
+        {
+            Load(all.Where(p => !first(p)));
+            RemoveUnusedEntries();
+            whenDone?.Invoke(this);
+        });
+        Volatile.Write(ref allLoaded, rest);
+        return rest;
+    }
 
     /// <summary>The loaded image of a path, or null (no log line: callers say what was missing).</summary>
     public SpriteImage? Get(string path) => images.GetValueOrDefault(Normalize(path) ?? "");
@@ -114,10 +140,11 @@ public sealed class ArtLibrary
             return known;
         }
 
-        return failed.ContainsKey(normal) ? null : LoadOne(normal, null);
+        return failed.ContainsKey(normal) ? null : LoadOne(normal);
     }
 
-    private IReadOnlyDictionary<string, SpriteImage> Load(IEnumerable<string> paths, ConcurrentDictionary<string, byte>? keys)
+    /// <summary>Loads the given artwork paths (those already loaded are kept) and returns the ones that loaded.</summary>
+    public IReadOnlyDictionary<string, SpriteImage> Load(IEnumerable<string> paths)
     {
         var wanted = new List<string>();
         foreach (string p in paths)
@@ -140,7 +167,7 @@ public sealed class ArtLibrary
         var options = new ParallelOptions { MaxDegreeOfParallelism = LoadThreads };
         Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), options, path =>
         {
-            SpriteImage? image = LoadOne(path, keys);
+            SpriteImage? image = LoadOne(path);
             if (image != null)
             {
                 result[path] = image;
@@ -162,9 +189,31 @@ public sealed class ArtLibrary
         }
     }
 
-    private SpriteImage? LoadOne(string path, ConcurrentDictionary<string, byte>? keys)
+    private void RemoveUnusedEntries() =>
+        Cache?.RemoveAllExcept(contentKeys.Keys.Select(ArtCache.ContentOf).ToHashSet(StringComparer.Ordinal));
+
+    // One load of a path at a time: a second caller waits for the first one's result.
+    private SpriteImage? LoadOne(string path)
     {
-        SpriteImage? image = TryLoadOne(path, keys);
+        if (images.TryGetValue(path, out SpriteImage? loaded))
+        {
+            return loaded;
+        }
+
+        var load = inFlight.GetOrAdd(path, p => new Lazy<SpriteImage?>(() => LoadNow(p), LazyThreadSafetyMode.ExecutionAndPublication));
+        try
+        {
+            return load.Value;
+        }
+        finally
+        {
+            inFlight.TryRemove(KeyValuePair.Create(path, load));
+        }
+    }
+
+    private SpriteImage? LoadNow(string path)
+    {
+        SpriteImage? image = TryLoadOne(path);
         if (image == null)
         {
             failed.TryAdd(path, 0);
@@ -177,7 +226,7 @@ public sealed class ArtLibrary
         return image;
     }
 
-    private SpriteImage? TryLoadOne(string path, ConcurrentDictionary<string, byte>? keys)
+    private SpriteImage? TryLoadOne(string path)
     {
         string file = Path.Combine(Root, path + Extension);
         byte[] svg;
@@ -195,7 +244,7 @@ public sealed class ArtLibrary
 
         try
         {
-            SpriteImage? image = Build(path, svg, keys);
+            SpriteImage? image = Build(path, svg);
             if (image != null)
             {
                 images[path] = image;
@@ -217,7 +266,7 @@ public sealed class ArtLibrary
     /// uploading. Art the cache cannot hold keeps its pixels until then. Either way they can be read
     /// again at any time.
     /// </summary>
-    private SpriteImage? Build(string path, byte[] svg, ConcurrentDictionary<string, byte>? keys)
+    private SpriteImage? Build(string path, byte[] svg)
     {
         Texture? texture;
         if (!SvgRasterizer.TryReadDesignSize(svg, out Vector2 design))
@@ -243,7 +292,7 @@ public sealed class ArtLibrary
         string? key = Cache == null ? null : ArtCache.KeyFor(svg, width, height);
         if (key != null)
         {
-            keys?.TryAdd(key, 0);
+            contentKeys.TryAdd(key, 0);
             if (Cache!.Holds(key, width, height, path))
             {
                 Interlocked.Increment(ref cacheHitCount);

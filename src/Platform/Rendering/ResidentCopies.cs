@@ -44,6 +44,34 @@ public sealed class ResidentCopies<T>(long budgetBytes, int keepFrames)
     }
 
     /// <summary>
+    /// Gives up every copy not drawn in the last <paramref name="idleFrames"/> frames, whatever the
+    /// budget: what no screen shows any more goes (its pixels come back from their source when it
+    /// is drawn again). Returns how many were given up; allocates nothing.
+    /// </summary>
+    public int EvictIdle(long frame, int idleFrames)
+    {
+        int kept = 0;
+        int evicted = 0;
+        for (int i = 0; i < resident.Count; i++)
+        {
+            T copy = resident[i];
+            if (copy.LastDrawnFrame <= frame - Math.Max(idleFrames, KeepFrames))
+            {
+                ResidentBytes -= copy.Bytes;
+                copy.Evict();
+                evicted++;
+            }
+            else
+            {
+                resident[kept++] = copy;
+            }
+        }
+
+        resident.RemoveRange(kept, resident.Count - kept);
+        return evicted;
+    }
+
+    /// <summary>
     /// Called at the end of frame <paramref name="frame"/>: while over the budget, gives up the copies
     /// drawn longest ago (none drawn in the last <see cref="KeepFrames"/> frames). Returns how many
     /// were given up; allocates nothing.

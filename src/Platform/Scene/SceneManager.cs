@@ -6,6 +6,9 @@ namespace Zirafel.Platform.Scene;
 /// The scenes of the game by build index and name. Loading replaces every root object that is not
 /// kept across loads with the new scene's roots; it is applied at the end of a frame (step 10). An
 /// asynchronous load is applied at the end of the next frame and reports done after that.
+/// A load waits while <see cref="ReadyToBuild"/> says the scene cannot be built yet (its art is
+/// still being made): a queued one stays queued, frame after frame, behind the screen that asked
+/// for it; <see cref="LoadNow"/> blocks until then.
 /// </summary>
 public sealed class SceneManager
 {
@@ -25,6 +28,9 @@ public sealed class SceneManager
     public event Action<SceneDefinition>? Loaded;
 
     public IReadOnlyList<SceneDefinition> All => scenes;
+
+    /// <summary>False while a scene cannot be built yet; null (the default) builds every scene at once.</summary>
+    public Func<SceneDefinition, bool>? ReadyToBuild { get; set; }
 
     public void Register(SceneDefinition scene)
     {
@@ -46,6 +52,12 @@ public sealed class SceneManager
             return;
         }
 
+        if (ReadyToBuild is { } ready && !ready(scene))
+        {
+            EngineLog.Info($"Scene '{scene.Name}' waits for its art.");
+            SpinWait.SpinUntil(() => ready(scene));
+        }
+
         Apply(scene);
     }
 
@@ -61,7 +73,7 @@ public sealed class SceneManager
 
     internal void ApplyPendingLoad()
     {
-        if (pending == null || GameClock.FrameCount < pending.ApplyAtFrame)
+        if (pending == null || GameClock.FrameCount < pending.ApplyAtFrame || ReadyToBuild?.Invoke(pending.Scene) == false)
         {
             return;
         }

@@ -65,6 +65,12 @@ public sealed class SceneWorld
     /// <summary>Draws the frame; null in headless runs (nothing is drawn, read-back gives nothing).</summary>
     public IRenderBackend? RenderBackend { get; set; }
 
+    /// <summary>
+    /// True while nothing of the window can be seen (minimised): frames run without step 8, so game
+    /// time, sequences, tweens and sounds go on and nothing is drawn (a read-back finds no frame).
+    /// </summary>
+    public bool DrawingSuspended { get; set; }
+
     /// <summary>Plays audio sources; null in headless runs.</summary>
     public IAudioBackend? Audio { get; set; }
 
@@ -102,7 +108,8 @@ public sealed class SceneWorld
     /// <summary>
     /// Runs one frame, in this order:
     /// 1 clock, 2 input, 3 before-first-frame calls, 4 updates, 5 sequences whose wait is over,
-    /// 6 tweens and physics, 7 late updates, 8 draw (cameras by depth, UI, overlays),
+    /// 6 tweens and physics, 7 late updates, 8 draw (cameras by depth, UI, overlays; skipped while
+    /// <see cref="DrawingSuspended"/>),
     /// 9 end-of-frame sequences (the drawn frame can be read back here), 10 deferred destroys and scene loads.
     /// </summary>
     public void RunFrame()
@@ -121,7 +128,11 @@ public sealed class SceneWorld
             PhysicsStepping?.Invoke(GameClock.Delta);
             RunUpdates(lateUpdaters, late: true);
             Audio?.Update(AudioSources);
-            Draw();
+            if (!DrawingSuspended)
+            {
+                Draw();
+            }
+
             Sequences.ResumeEndOfFrame();
             ApplyDestroys();
             Scenes.ApplyPendingLoad();

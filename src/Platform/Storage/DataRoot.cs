@@ -11,7 +11,7 @@ namespace Zirafel.Platform.Storage;
 /// </summary>
 public sealed class DataRoot
 {
-    private const string AppFolderName = "zirafel";
+    internal const string AppFolderName = "zirafel";
 
     /// <summary>A data root at <paramref name="root"/> (made absolute).</summary>
     public DataRoot(string root)
@@ -90,7 +90,7 @@ public sealed class DataRoot
     public bool TryResolvePrivateFile(string? fileName, out string fullPath) =>
         SafeFileName.TryResolve(PrivateDirectory, fileName, out fullPath);
 
-    private static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
+    internal static bool IsAbsolute(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path);
 
     internal static string HomeOrTemp(string? home)
     {

@@ -15,7 +15,7 @@ public sealed class ArtLibraryTests : IDisposable
     public ArtLibraryTests()
     {
         artRoot = scratch.File("art");
-        cache = ArtCache.InDataRoot(scratch.File("data"));
+        cache = ArtCache.InCacheFolder(scratch.File("cache"));
         Write("hall/balloon", Svg(80, 105, "#FF8FC7"));
         Write("hall/cat/tail", Svg(33, 50, "#B79CFF"));
         Write("ui/fade", Svg(4, 4, "#FFFFFF"));
@@ -59,8 +59,7 @@ public sealed class ArtLibraryTests : IDisposable
     public void A_damaged_cache_entry_is_ignored_and_rebuilt(string damage)
     {
         new ArtLibrary(artRoot, 100f, cache).LoadAll();
-        string entry = Directory.GetFiles(cache.Directory, "*" + ArtCache.EntryExtension)
-            .Single(f => new FileInfo(f).Length == 24 + (80 * 105 * 4));
+        string entry = Directory.GetFiles(cache.Directory, "*-80x105" + ArtCache.EntryExtension).Single();
         byte[] bytes = File.ReadAllBytes(entry);
         switch (damage)
         {
@@ -116,6 +115,54 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(1, after.RasterizedCount);
         Assert.Equal(3, Directory.GetFiles(cache.Directory, "*" + ArtCache.EntryExtension).Length);
         Assert.Equal(0, after.Images["ui/fade"].Texture.GetPixel(1, 1).R);
+    }
+
+    [Fact]
+    public void Entries_are_packed_and_both_densities_stay_cached()
+    {
+        new ArtLibrary(artRoot, 100f, cache).LoadAll();
+        new ArtLibrary(artRoot, 128f, cache).LoadAll();
+        ArtLibrary again = new(artRoot, 100f, cache);
+        again.LoadAll();
+        ArtLibrary dense = new(artRoot, 128f, cache);
+        dense.LoadAll();
+
+        Assert.Equal(0, again.RasterizedCount + dense.RasterizedCount);
+        Assert.Equal(6, Directory.GetFiles(cache.Directory, "*" + ArtCache.EntryExtension).Length);
+        long balloon = new FileInfo(Directory.GetFiles(cache.Directory, "*-80x105" + ArtCache.EntryExtension).Single()).Length;
+        Assert.True(balloon < 80 * 105 * 4 / 4, $"the 80x105 entry takes {balloon} bytes");
+    }
+
+    [Fact]
+    public async Task A_background_load_makes_the_first_art_at_once_and_each_image_only_once()
+    {
+        var library = new ArtLibrary(artRoot, 100f, cache);
+        Task rest = library.LoadAllInBackground(path => path.StartsWith("ui/", StringComparison.Ordinal));
+        Assert.True(library.Images.ContainsKey("ui/fade"));
+
+        // The game asks for images while the workers are on them: each is still made once.
+        Parallel.ForEach(["hall/balloon", "hall/cat/tail", "hall/balloon"], path => Assert.NotNull(library.Resolve(path)));
+        await rest.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.True(library.AllLoaded.IsCompletedSuccessfully);
+        Assert.Equal(3, library.Images.Count);
+        Assert.Equal(3, library.RasterizedCount);
+    }
+
+    [Fact]
+    public void A_cache_folder_that_cannot_be_written_logs_one_line_and_the_art_still_shows()
+    {
+        File.WriteAllText(scratch.File("blocked"), "a file where the folder should be");
+        var blocked = ArtCache.InCacheFolder(scratch.File("blocked"));
+        using var log = new LogCapture("Art cache");
+        var library = new ArtLibrary(artRoot, 100f, blocked);
+
+        library.LoadAll();
+        library.Resolve("hall/cat/tail")!.Texture.ReleasePixels();
+
+        Assert.Single(log.Lines);
+        Color32[] expected = new ArtLibrary(artRoot, 100f, cache: null).Resolve("hall/cat/tail")!.Texture.GetPixels();
+        Assert.Equal(expected, library.Images["hall/cat/tail"].Texture.Pixels);
     }
 
     [Fact]

@@ -43,6 +43,23 @@ public sealed class ResidentCopiesTests
     }
 
     [Fact]
+    public void Copies_no_screen_drew_for_a_while_go_whatever_the_budget()
+    {
+        var copies = new ResidentCopies<Copy>(budgetBytes: 1000, keepFrames: 2);
+        Copy leftBehind = Keep(copies, "booth", 30, drawn: 100);
+        Copy shown = Keep(copies, "hall", 30, drawn: 399);
+        Copy justIdle = Keep(copies, "hall block", 30, drawn: 101);
+
+        Assert.Equal(1, copies.EvictIdle(frame: 400, idleFrames: 300));
+
+        Assert.True(leftBehind.Evicted);
+        Assert.False(shown.Evicted);
+        Assert.False(justIdle.Evicted);
+        Assert.Equal(60, copies.ResidentBytes);
+        Assert.Equal(2, copies.Count);
+    }
+
+    [Fact]
     public void A_stale_copy_given_up_at_once_leaves_the_count_and_is_not_counted_twice()
     {
         var copies = new ResidentCopies<Copy>(budgetBytes: 100, keepFrames: 2);

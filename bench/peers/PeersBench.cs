@@ -1,0 +1,364 @@
+using System.Globalization;
+using System.Text;
+
+namespace Zirafel.Peers;
+
+/// <summary>
+/// The figures, each measured as pairs — a peer run, then a game run, on the same screen one after
+/// the other — so that whatever else the machine is doing weighs on both alike; the ratio of each
+/// pair is printed and the median ratio is the figure.
+/// </summary>
+internal sealed class PeersBench(PeersOptions options) : IDisposable
+{
+    private const string Hall = "wait 1.5\ntap PlayButton\nwait 86400\n";
+    private readonly VirtualScreen screen = new(options.DisplayNumber);
+    private readonly string work = Directory.CreateTempSubdirectory("zirafel-peers-").FullName;
+    private readonly RowList rows = [];
+    private int runs;
+
+    public void Run()
+    {
+        Console.WriteLine($"peers on {screen.Display}: {options.Pairs} pairs, CPU over {options.Seconds} s after {options.Settle} s; load average {LoadAverage()}");
+        Console.WriteLine($"game {Programs.Game}\nempty window {Programs.EmptyWindow}\nTux Paint {Programs.TuxPaint ?? "not installed (its figures are left out)"}");
+        string warmCache = Path.Combine(work, "warm-cache");
+        if (options.Figures.Overlaps(["title", "hall", "unfocused", "hidden", "memory"]))
+        {
+            // One start fills the art cache the CPU and memory runs share.
+            using Peer warmUp = StartGame(warmCache, "--scene", "2");
+            screen.WindowOf(warmUp);
+            Thread.Sleep(TimeSpan.FromSeconds(options.Settle));
+        }
+
+        if (options.Measures("title"))
+        {
+            Cpu("CPU, title screen idle", "≤ 1.5×", () => StartGame(warmCache, "--scene", "2"), null);
+        }
+
+        if (options.Measures("hall"))
+        {
+            Cpu("CPU, hall idle, princesses walking", "≤ 2×", () => StartGame(warmCache, "--scene", "2", "--scenario", Scenario("hall", Hall)), null, extraSettle: 6);
+        }
+
+        if (options.Measures("unfocused"))
+        {
+            Cpu("CPU, window unfocused (title)", "≤ 0.5×", () => StartGame(warmCache, "--scene", "2"), (_, _) => screen.Screen.FocusNothing());
+        }
+
+        if (options.Measures("hidden"))
+        {
+            Cpu("CPU, window minimised/unmapped (title)", "≤ 0.1×", () => StartGame(warmCache, "--scene", "2"), (_, window) => screen.XDoTool("windowunmap", window));
+        }
+
+        if (options.Measures("memory"))
+        {
+            Memory();
+        }
+
+        if (options.Measures("trips"))
+        {
+            RoundTrips();
+        }
+
+        if (options.Measures("start"))
+        {
+            FirstFrames();
+        }
+
+        if (options.Measures("cache"))
+        {
+            CacheSize();
+        }
+
+        Console.WriteLine();
+        Console.WriteLine($"| figure | game | peer | ratio per pair | median | goal |");
+        Console.WriteLine($"|---|---|---|---|---|---|");
+        foreach (Row row in rows)
+        {
+            Console.WriteLine(row);
+        }
+
+        Console.WriteLine($"\nload average at the end {LoadAverage()}");
+    }
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        try
+        {
+            Directory.Delete(work, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string LoadAverage() => File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "?";
+
+    private static double Median(IEnumerable<double> values)
+    {
+        double[] sorted = [.. values.Where(v => !double.IsNaN(v)).Order()];
+        if (sorted.Length == 0)
+        {
+            return double.NaN;
+        }
+
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[(sorted.Length / 2) - 1] + sorted[sorted.Length / 2]) / 2;
+    }
+
+    private string Scenario(string name, string text)
+    {
+        string path = Path.Combine(work, name + ".txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    private string NewFolder(string what) => Directory.CreateDirectory(Path.Combine(work, $"{what}-{++runs}")).FullName;
+
+    private Peer StartGame(string cache, params string[] arguments) =>
+        StartGameIn(screen, NewFolder("data"), cache, arguments);
+
+    private static Peer StartGameIn(VirtualScreen on, string data, string cache, params string[] arguments) =>
+        new(on.Display, Programs.Game, ["--data-dir", data, "--window", "1280x720", .. arguments], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
+
+    private Peer StartEmpty() => new(screen.Display, Programs.EmptyWindow, []);
+
+    private Peer StartTuxPaint() =>
+        new(screen.Display, Programs.TuxPaint!, ["--nosound", "--windowed", "--1280x720", "--nolockfile"], new Dictionary<string, string> { ["HOME"] = NewFolder("tuxpaint-home") });
+
+    /// <summary>Starts, waits for the window and the settling time, does <paramref name="then"/>, samples the CPU; also reads the resident set.</summary>
+    private (double Cpu, double Rss) Sample(Func<Peer> start, Action<Peer, string>? then, double extraSettle = 0)
+    {
+        using Peer peer = start();
+        string? window = screen.WindowOf(peer);
+        if (window == null)
+        {
+            Console.WriteLine($"  no window appeared; the program said: {string.Join(" | ", peer.Output.TakeLast(5))}");
+            return (double.NaN, double.NaN);
+        }
+
+        Thread.Sleep(TimeSpan.FromSeconds(options.Settle + extraSettle));
+        if (then != null)
+        {
+            then(peer, window);
+            Thread.Sleep(1000);
+        }
+
+        double cpu = peer.CpuPercentOver(options.Seconds);
+        return (cpu, peer.ResidentMb());
+    }
+
+    private void Cpu(string figure, string goal, Func<Peer> game, Action<Peer, string>? then, double extraSettle = 0)
+    {
+        var pairs = new List<(double Peer, double Game)>();
+        for (int i = 0; i < options.Pairs; i++)
+        {
+            double empty = Sample(StartEmpty, null).Cpu;
+            double ours = Sample(game, then, extraSettle).Cpu;
+            pairs.Add((empty, ours));
+            Console.WriteLine($"{figure}, pair {i + 1}: empty window {empty:0.0}%, game {ours:0.0}%");
+        }
+
+        rows.Add(new Row(figure, "empty window", pairs, "%", goal));
+    }
+
+    private void Memory()
+    {
+        var title = new List<(double, double)>();
+        var cpuTux = new List<(double, double)>();
+        string warmCache = Path.Combine(work, "warm-cache");
+        for (int i = 0; i < options.Pairs; i++)
+        {
+            double empty = Sample(StartEmpty, null).Rss;
+            (double gameCpu, double game) = Sample(() => StartGame(warmCache, "--scene", "2"), null);
+            title.Add((empty, game));
+            Console.WriteLine($"resident, title, pair {i + 1}: empty window {empty:0} MB, game {game:0} MB");
+            if (Programs.TuxPaint != null)
+            {
+                double tux = Sample(StartTuxPaint, null).Cpu;
+                cpuTux.Add((tux, gameCpu));
+                Console.WriteLine($"CPU, title vs Tux Paint idle, pair {i + 1}: Tux Paint {tux:0.0}%, game {gameCpu:0.0}%");
+            }
+        }
+
+        rows.Add(new Row("resident memory, title screen", "empty window", title, " MB", "≤ 1.5×"));
+        if (cpuTux.Count > 0)
+        {
+            rows.Add(new Row("CPU, title idle, vs Tux Paint idle", "Tux Paint", cpuTux, "%", "(for reference)"));
+        }
+    }
+
+    /// <summary>
+    /// The hall after booth round trips: one game per pair, each in a lane of its own display (they
+    /// run side by side: memory, not time, is measured), read a few seconds after the last round
+    /// trip stored its picture; against Tux Paint idle at 1280×720, run one at a time after them.
+    /// </summary>
+    private void RoundTrips()
+    {
+        if (Programs.TuxPaint == null)
+        {
+            Console.WriteLine("round trips: Tux Paint is not installed; the figure is left out");
+            return;
+        }
+
+        string script = Scenario("trips", TripScript(options.RoundTrips));
+
+        // The lanes' displays are taken one after the other (two servers must not race for a number).
+        var screens = new List<VirtualScreen>();
+        for (int i = 0; i < options.Pairs; i++)
+        {
+            screens.Add(new VirtualScreen((i == 0 ? screen.Number : screens[^1].Number) + 1));
+        }
+
+        var lanes = Enumerable.Range(0, options.Pairs).Select(i => Task.Run(() =>
+        {
+            using VirtualScreen lane = screens[i];
+            string data = NewFolder("trips-data");
+            using Peer game = StartGameIn(lane, data, NewFolder("trips-cache"), "--fixed-step", "60", "--seed", "5", "--scene", "2", "--scenario", script);
+            string album = Path.Combine(data, "files.json");
+            DateTime last = DateTime.MinValue;
+            int stored = 0;
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (stored < options.RoundTrips && !game.HasExited && waited.Elapsed < TimeSpan.FromMinutes(15 + (options.RoundTrips * 2)))
+            {
+                DateTime now = File.Exists(album) ? File.GetLastWriteTimeUtc(album) : DateTime.MinValue;
+                if (now != last)
+                {
+                    last = now;
+                    stored++;
+                }
+
+                Thread.Sleep(50);
+            }
+
+            Thread.Sleep(5000);
+            double rss = stored == options.RoundTrips ? game.ResidentMb() : double.NaN;
+            Console.WriteLine($"round trips, lane {i + 1}: {stored} stored, resident in the hall {rss:0} MB");
+            if (stored < options.RoundTrips)
+            {
+                Console.WriteLine($"  the game said: {string.Join(" | ", game.Output.TakeLast(4))}");
+            }
+
+            return rss;
+        })).ToArray();
+        Task.WaitAll(lanes);
+        var pairs = new List<(double, double)>();
+        foreach (Task<double> lane in lanes)
+        {
+            double tux = Sample(StartTuxPaint, null).Rss;
+            pairs.Add((tux, lane.Result));
+        }
+
+        rows.Add(new Row($"resident memory, hall after {options.RoundTrips} booth round trips", "Tux Paint idle", pairs, " MB", "≤ 1.0×"));
+    }
+
+    private static string TripScript(int rounds)
+    {
+        var text = new StringBuilder("wait 1.5\ntap PlayButton\nwait 5\n");
+        var full = new HashSet<int>();
+        for (int round = 0; round < rounds; round++)
+        {
+            int frame = round % 2;
+            text.AppendLine(round == 0 ? "tap TutorialButton" : $"tap {(full.Contains(frame) ? "UpdateButton" : "TakePhotoButton")}{frame}");
+            full.Add(round == 0 ? 0 : frame);
+            text.AppendLine("wait 4\ntap ShootButton\nwait 6");
+            text.AppendLine("drag PaletteSlot0 ImageEditArea 0.4\nwait 1\ndrag PaletteSlot1 ImageEditArea 0.4\nwait 1");
+            text.AppendLine("tap FinishButton\nwait 9\ntap ContinueButton\nwait 4");
+        }
+
+        return text.Append("wait 86400\n").ToString();
+    }
+
+    /// <summary>From the process start to the first non-black pixel in the middle of the screen (where each window is centred).</summary>
+    private double FirstFrame(Func<Peer> start)
+    {
+        using Peer peer = start();
+        double ms = screen.Screen.WaitUntilDrawn(peer.Started, VirtualScreen.Width / 2, VirtualScreen.Height / 2, TimeSpan.FromSeconds(60), () => peer.HasExited);
+        Thread.Sleep(500);
+        return ms;
+    }
+
+    private void FirstFrames()
+    {
+        var cold = new List<(double, double)>();
+        var warm = new List<(double, double)>();
+        for (int i = 0; i < options.Pairs; i++)
+        {
+            string data = NewFolder("start-data");
+            string cache = NewFolder("start-cache");
+            double emptyCold = FirstFrame(StartEmpty);
+            double gameCold = FirstFrame(() => StartGameIn(screen, data, cache));
+            double emptyWarm = FirstFrame(StartEmpty);
+            double gameWarm = FirstFrame(() => StartGameIn(screen, data, cache));
+            cold.Add((emptyCold, gameCold));
+            warm.Add((emptyWarm, gameWarm));
+            Console.WriteLine($"first frame, pair {i + 1}: empty window {emptyCold:0} / {emptyWarm:0} ms, game cold {gameCold:0} ms, warm {gameWarm:0} ms");
+        }
+
+        rows.Add(new Row("first drawn frame, empty art cache", "empty window", cold, " ms", "≤ 2×"));
+        rows.Add(new Row("first drawn frame, warm art cache", "empty window", warm, " ms", "≤ 1.2×"));
+    }
+
+    /// <summary>The art cache on disk once the game has drawn all its art at both densities (a 720 and a 1000 pixel high window).</summary>
+    private void CacheSize()
+    {
+        string data = NewFolder("cache-data");
+        string cache = NewFolder("cache-cache");
+        foreach (string size in (string[])["1280x720", "1280x1000"])
+        {
+            using Peer game = new(screen.Display, Programs.Game, ["--data-dir", data, "--window", size], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!ArtReady(game) && !game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(120))
+            {
+                Thread.Sleep(100);
+            }
+
+            Thread.Sleep(1000);
+        }
+
+        double mb = (Bytes(Path.Combine(data, "cache")) + Bytes(Path.Combine(cache, "zirafel"))) / 1e6;
+        int entries = Count(Path.Combine(data, "cache")) + Count(Path.Combine(cache, "zirafel"));
+        Console.WriteLine($"art cache after both densities: {mb:0.0} MB in {entries} files");
+        rows.Add(new Row("art cache on disk, both densities", "", [(double.NaN, mb)], " MB", "≤ 10 MB"));
+    }
+
+    private static bool ArtReady(Peer game)
+    {
+        lock (game.Output)
+        {
+            return game.Output.Any(l => l.Contains("Art ready", StringComparison.Ordinal));
+        }
+    }
+
+    private static long Bytes(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length) : 0;
+
+    private static int Count(string folder) =>
+        Directory.Exists(folder) ? Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Count() : 0;
+
+    /// <summary>The table's rows, each also printed as soon as it is measured.</summary>
+    private sealed class RowList : List<Row>
+    {
+        public new void Add(Row row)
+        {
+            base.Add(row);
+            Console.WriteLine(row);
+        }
+    }
+
+    /// <summary>One line of the table: the game's and the peer's medians, the ratio of each pair, their median.</summary>
+    private sealed record Row(string Figure, string Peer, List<(double Peer, double Game)> Pairs, string Unit, string Goal)
+    {
+        public override string ToString()
+        {
+            double game = Median(Pairs.Select(p => p.Game));
+            if (Peer.Length == 0)
+            {
+                return $"| {Figure} | {game:0.0}{Unit} | — | — | — | {Goal} |";
+            }
+
+            double[] ratios = [.. Pairs.Select(p => p.Game / p.Peer)];
+            string each = string.Join(" ", ratios.Select(r => r.ToString("0.00", CultureInfo.InvariantCulture)));
+            return $"| {Figure} | {game:0.0}{Unit} | {Peer} {Median(Pairs.Select(p => p.Peer)):0.0}{Unit} | {each} | **{Median(ratios):0.00}×** | {Goal} |";
+        }
+    }
+}
