@@ -3,6 +3,7 @@ using Zirafel.Desktop.App;
 using Zirafel.Desktop.CommandLine;
 using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Logging;
+using Zirafel.Platform.Storage;
 
 // zirafel [options]: parse the command line, set up the services and the log, then open the window.
 NativeHeap.Configure();
@@ -17,6 +18,15 @@ if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
     return DisplayCheck.NoDisplayExitCode;
 }
+
+// Before anything is written to the data folder: it must be one, and no other game may be on it.
+using DataFolderLock? folderLock = DataFolderAccess.Take(DataRoot.Resolve(options.DataDirectory), out int refusedCode);
+if (folderLock == null)
+{
+    return refusedCode;
+}
+
+using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
 
 Startup.ConfigureServices(options);
 
@@ -38,13 +48,7 @@ try
 {
     var game = new DesktopGame(options, scenario, Startup.RegisterScenes);
     game.Run();
-
-    // The process ends here without taking the window and its graphics device apart: everything
-    // the game keeps is already on disk (each write is complete when it returns), the system frees
-    // the rest, and Mesa's software renderer can deadlock joining its threads while the display
-    // closes, which would leave a process behind after its window has gone.
-    EngineLog.Info("Zirafel closed.");
-    Environment.Exit(game.ExitCode);
+    shutdown.Finish(game.EndedItself ? "its script ended" : "the window was closed", game.ExitCode);
     return game.ExitCode;
 }
 catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or DllNotFoundException

@@ -102,6 +102,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>The process exit code: 0, or what a scenario or benchmark ended with.</summary>
     public int ExitCode { get; private set; }
 
+    /// <summary>Whether the game ended itself (a scenario or benchmark) rather than by its window or a signal.</summary>
+    public bool EndedItself => exitRequested;
+
     /// <summary>
     /// The first update, with the window already shown: the world and its backends, every scene
     /// (which loads the art), then the first scene and the bench or scenario driving it.
@@ -176,7 +179,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
 
-        if (exitRequested || world == null)
+        if (exitRequested || world == null || ShutdownCoordinator.StopRequest != null)
         {
             Exit();
             return;

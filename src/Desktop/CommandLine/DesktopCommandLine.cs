@@ -17,6 +17,14 @@ public static class DesktopCommandLine
     public static (DesktopOptions? Options, int ExitCode) Parse(string[] args)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "The data root (photos, album, settings, logs).", HelpName = "ROOT" };
+        dataDir.Validators.Add(r =>
+        {
+            // An empty folder name must not quietly become the default folder, a child's album elsewhere.
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            {
+                r.AddError("--data-dir wants a folder; an empty name is not one.");
+            }
+        });
         var window = new Option<(int Width, int Height)?>("--window")
         {
             Description = "The window size in pixels, for example 1280x720.",

@@ -41,12 +41,13 @@ internal static class FontResolver
     {
         if (!string.IsNullOrWhiteSpace(overrideFile))
         {
-            if (File.Exists(overrideFile))
+            string? problem = FontFileCheck.FindProblem(overrideFile);
+            if (problem == null)
             {
                 return Path.GetFullPath(overrideFile);
             }
 
-            EngineLog.Error($"The font file {overrideFile} given with --font does not exist; using the game's own font instead.");
+            EngineLog.Error($"The font file {overrideFile} given with --font cannot be used: {problem}; the game's own font is used instead.");
         }
 
         string bundled = Path.Combine(resourceRoot, BundledFont);

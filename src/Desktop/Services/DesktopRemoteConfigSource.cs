@@ -1,6 +1,7 @@
 using System.Text;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
 
 namespace Zirafel.Desktop.Services;
 
@@ -40,29 +41,19 @@ internal static class DesktopRemoteConfigSource
         return RemoteConfigDocument.Parse(new UTF8Encoding(false, false).GetString(download.Body), "at " + url.GetLeftPart(UriPartial.Path));
     }
 
+    /// <summary>
+    /// A configuration file: read only when it is a regular file of at most 64 KB (a device such as
+    /// /dev/zero or a named pipe is refused before it is opened, and no more than the cap is read).
+    /// </summary>
     private static IReadOnlyDictionary<string, string>? ReadFile(string path)
     {
-        try
+        byte[]? bytes = StoredFile.TryRead(path, RemoteConfigDocument.MaxBytes, "The remote configuration file", out StoredFileKind kind);
+        if (kind == StoredFileKind.Missing)
         {
-            var file = new FileInfo(path);
-            if (!file.Exists)
-            {
-                EngineLog.Error($"The remote configuration file {path} does not exist; the fetch fails.");
-                return null;
-            }
-
-            if (file.Length > RemoteConfigDocument.MaxBytes)
-            {
-                EngineLog.Error($"The remote configuration file {path} is larger than {RemoteConfigDocument.MaxBytes / 1024} KB; the fetch fails.");
-                return null;
-            }
-
-            return RemoteConfigDocument.Parse(File.ReadAllText(path), path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Could not read the remote configuration file {path}: {ex.Message}.");
+            EngineLog.Error($"The remote configuration file {path} does not exist; the fetch fails.");
             return null;
         }
+
+        return bytes == null ? null : RemoteConfigDocument.Parse(new UTF8Encoding(false, false).GetString(bytes), path);
     }
 }

@@ -258,7 +258,7 @@ public partial class GameControllerCamera
         }
 
         sticker.Transform.SetParent(holder.Transform);
-        if (itemsAdded > MAX_ITEMS_BEFORE_FINISH)
+        if (itemsAdded > MAX_ITEMS_BEFORE_FINISH || stickerHolders().Count >= AlbumIndexJson.MAX_STICKERS)
         {
             finishScreen();
         }

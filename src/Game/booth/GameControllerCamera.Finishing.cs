@@ -8,17 +8,16 @@ using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Sequences;
 using Zirafel.Platform.Services;
-using Zirafel.Platform.Storage;
 using Zirafel.Platform.Tweening;
 
 /// <summary>
 /// The finish screen (the decorated picture with its zoom-out and shutter sounds), the way back to
-/// editing or on to the hall, and the storing of the confirmed picture when the booth closes.
+/// editing or on to the hall, and the handing of the confirmed picture to the album at the continue tap.
 /// </summary>
 public partial class GameControllerCamera
 {
     /// <summary>The stored setting naming the main photo.</summary>
-    public const string MAIN_PHOTO_KEY = "id_photo_main";
+    public const string MAIN_PHOTO_KEY = Album.MAIN_PHOTO_KEY;
 
     private static readonly WaitSeconds ZoomSettle = new(0.4f);
     private static readonly WaitSeconds ZoomOut = new(5f);
@@ -104,7 +103,10 @@ public partial class GameControllerCamera
 
         if (finish == 1)
         {
+            // Stored now, in the frame of the confirmation: whatever ends the game from here on finds
+            // the picture on disk, and the hall's opening only shows it.
             isFinished = true;
+            storePicture();
         }
 
         GameControllerHall.inTransition = true;
@@ -156,8 +158,11 @@ public partial class GameControllerCamera
     /// <summary>Destroys every preview sticker.</summary>
     public void destroyPreviewStickers() => StickerLayout.destroyStickers(previewFrame);
 
-    /// <summary>The album record of the placed stickers, oldest placement first, saved under <see cref="photo_id"/>.</summary>
-    public void savePositions()
+    /// <summary>Stores the confirmed picture under <see cref="photo_id"/> (see <see cref="storePicture"/>).</summary>
+    public void savePositions() => storePicture();
+
+    /// <summary>The album record's stickers: one per placed sticker, oldest placement first.</summary>
+    public List<StickerData> stickerRecords()
     {
         List<SceneObject> holders = stickerHolders();
         posStickers = new Vector3[holders.Count];
@@ -180,7 +185,7 @@ public partial class GameControllerCamera
             });
         }
 
-        StorageFrameData.save(new PictureData { id = photo_id, stickers = stickers });
+        return stickers;
     }
 
     /// <summary>Destroys the stickers the hall frame of <see cref="photo_id"/> shows from the picture's previous version.</summary>
@@ -193,11 +198,11 @@ public partial class GameControllerCamera
     }
 
     /// <summary>
-    /// Stores the confirmed picture: the hall frame's old stickers go, then the photo file, the
-    /// album record and the main photo, in that order, so that the album never names a picture
-    /// whose photo is not on disk yet (a stop between the two keeps the photo and the album as it
-    /// was). When the photo file cannot be written nothing else is stored: the album keeps the
-    /// picture as it was and the main screen never points at a picture that is not there.
+    /// Hands the confirmed picture to the album (which writes the photo file, the album record and
+    /// the main photo, in that order) after removing the stickers the hall frame shows from the
+    /// picture's previous version. The booth writes nothing itself. When the album cannot write it
+    /// (a full disk) the picture waits in the album, the hall shows it all the same, and the screen
+    /// switcher shows its waiting sign until the picture is written.
     /// </summary>
     private void storePicture()
     {
@@ -208,16 +213,7 @@ public partial class GameControllerCamera
             return;
         }
 
-        string path = PhotoFile.pathOf(photo_id);
-        Directory.CreateDirectory(PlatformServices.Data.PrivateDirectory);
-        if (!CrashSafeFile.WriteAllBytes(path, photo))
-        {
-            EngineLog.Error($"The photo {path} could not be written; the album and the main photo stay as they were.");
-            return;
-        }
-
-        savePositions();
-        PlatformServices.Settings.Set(MAIN_PHOTO_KEY, photo_id);
+        Album.instance.store(photo_id, photo, stickerRecords(), spriteRendererFinishPicture.Sprite);
     }
 
     /// <summary>

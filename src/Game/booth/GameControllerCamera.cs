@@ -26,7 +26,7 @@ public partial class GameControllerCamera : GameControllerBase
     public const int EDIT_ITEMS_PER_PAGE = 3;
 
     /// <summary>The stored setting that marks that the booth has been opened once.</summary>
-    public const string PLAY_TUTO_KEY = "playTuto";
+    public const string PLAY_TUTO_KEY = Album.PLAY_TUTO_KEY;
 
     /// <summary>The voice table's instruction the sticker tutorial speaks as its hand first glides: "Drag a sticker onto your picture!".</summary>
     public const int STICKER_TUTORIAL_VOICE_ITEM = 4;
@@ -121,7 +121,7 @@ public partial class GameControllerCamera : GameControllerBase
     public int editItemPage;
     public int nextEditItemPage;
 
-    /// <summary>The picture is stored when the booth closes.</summary>
+    /// <summary>The picture was confirmed (and handed to the album) on this opening.</summary>
     public bool isFinished;
 
     /// <summary>PNG bytes of the last capture.</summary>
@@ -194,14 +194,9 @@ public partial class GameControllerCamera : GameControllerBase
         resetEditItem();
     }
 
-    /// <summary>Closes the booth, storing the picture first when it was confirmed.</summary>
+    /// <summary>Closes the booth (a confirmed picture was already stored at the continue tap).</summary>
     public override void Exit()
     {
-        if (isFinished)
-        {
-            storePicture();
-        }
-
         SceneObject.SetActive(false);
         screenFinish.SetActive(false);
         screenEditPicture.SetActive(false);

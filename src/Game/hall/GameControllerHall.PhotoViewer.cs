@@ -54,17 +54,16 @@ public partial class GameControllerHall
         audioSource?.Play();
         previewIsOpen = true;
         preview = true;
-        Texture? photo = PhotoFile.loadTexture(i);
-        if (photo == null)
+        Sprite? sprite = Album.instance.photo(i);
+        if (sprite == null)
         {
             previewIsOpen = false;
             preview = false;
             return;
         }
 
-        Sprite sprite = PhotoFile.displaySprite(photo);
         StickerLayout.forEachSticker(
-            StorageFrameData.find(i),
+            Album.instance.picture(i),
             gc?.items,
             (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y, i));
 

@@ -37,7 +37,7 @@ public partial class GameControllerHall : GameControllerBase
     public const int FRAMES = 6;
 
     /// <summary>The stored setting that is 0 until the photo booth has been opened once.</summary>
-    public const string PLAY_TUTO = "playTuto";
+    public const string PLAY_TUTO = Album.PLAY_TUTO_KEY;
 
     /// <summary>The screen-change guard shared by the three screens.</summary>
     public static bool inTransition;
@@ -271,29 +271,24 @@ public partial class GameControllerHall : GameControllerBase
     /// Frames without a photo file keep their scene state.
     /// </summary>
     /// <remarks>
-    /// The six photos are read, decoded and resampled side by side on worker threads (pure work on
-    /// their own buffers, finished before anything is shown); the scene is changed on this thread only.
+    /// The album gives the display sprites: a photo is decoded once (side by side on worker threads,
+    /// finished before anything is shown) and kept until its file changes; the scene is changed on
+    /// this thread only.
     /// </remarks>
     public void onLoadPicture()
     {
-        var sprites = new Sprite?[FRAMES];
-        Parallel.For(0, FRAMES, n =>
-        {
-            if (elementOf(spriteRenderersFrame, n) != null && PhotoFile.loadTexture(n) is { } photo)
-            {
-                sprites[n] = PhotoFile.displaySprite(photo);
-            }
-        });
-
+        Album album = Album.instance;
+        album.preparePhotos([.. Enumerable.Range(0, FRAMES).Where(n => elementOf(spriteRenderersFrame, n) != null)]);
         for (int n = 0; n < FRAMES; n++)
         {
             SpriteRenderer? renderer = elementOf(spriteRenderersFrame, n);
-            if (renderer == null || sprites[n] == null)
+            Sprite? sprite = renderer == null ? null : album.photo(n);
+            if (renderer == null || sprite == null)
             {
                 continue;
             }
 
-            renderer.Sprite = sprites[n];
+            renderer.Sprite = sprite;
             renderer.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);
             elementOf(photoButton, n)?.SetActive(false);
             elementOf(updateButton, n)?.SetActive(true);
@@ -303,7 +298,7 @@ public partial class GameControllerHall : GameControllerBase
             StickerLayout.destroyStickers(display?.Transform);
             int frame = n;
             StickerLayout.forEachSticker(
-                StorageFrameData.find(n),
+                album.picture(n),
                 gc?.items,
                 (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y, frame));
         }

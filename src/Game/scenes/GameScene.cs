@@ -33,6 +33,7 @@ public static class GameScene
         ModalsRefs modals = Modals.Build(world, main, booth);
         ParentsCorner.BuildHallControl(hall, modals.parentsCorner);
         Modals.AddMainModel(world, modals);
+        game.storeWaitingSign = StoreWaitingSign.Build(camera);
     }
 
     /// <summary>The main camera: 15 units wide, boxed to 16:9 (the booth bench builds the same).</summary>

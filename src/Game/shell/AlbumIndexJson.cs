@@ -10,6 +10,13 @@ using Zirafel.Platform.Logging;
 /// </summary>
 public static class AlbumIndexJson
 {
+    /// <summary>
+    /// The most stickers a picture holds: the booth places up to eight on one visit of its edit
+    /// screen and opens the finish screen once a picture holds this many, over all its visits (a
+    /// picture taken again keeps the stickers already placed). A stored picture with more keeps these.
+    /// </summary>
+    public const int MAX_STICKERS = 16;
+
     private static readonly JsonDocumentOptions StrictJson = new()
     {
         AllowTrailingCommas = false,
@@ -53,21 +60,42 @@ public static class AlbumIndexJson
     }
 
     /// <summary>
-    /// Reads an album index from the file's bytes (a UTF-8 byte-order mark is skipped). On failure
-    /// <paramref name="album"/> is null and <paramref name="error"/> says why.
+    /// Reads an album index from the file's bytes (a UTF-8 byte-order mark is skipped; UTF-16 with its
+    /// mark is read too). On failure <paramref name="album"/> is null and <paramref name="error"/> says why.
     /// </summary>
-    public static bool TryRead(ReadOnlySpan<byte> utf8, out FrameData? album, out string? error)
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out FrameData? album, out string? error) =>
+        TryRead(utf8, out album, out error, dropped: null);
+
+    /// <summary>
+    /// Like <see cref="TryRead(ReadOnlySpan{byte}, out FrameData?, out string?)"/>, but gives back
+    /// all it can: a picture or a sticker that cannot be read is left out alone, and so are the
+    /// stickers of a picture beyond <see cref="MAX_STICKERS"/>, each with one line in
+    /// <paramref name="dropped"/>. Only a document that is not JSON, or whose root or picture list
+    /// has the wrong shape, fails as a whole. Without <paramref name="dropped"/> any such record
+    /// fails the whole read.
+    /// </summary>
+    public static bool TryRead(ReadOnlySpan<byte> utf8, out FrameData? album, out string? error, List<string>? dropped)
     {
         album = null;
+        byte[] text;
         if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
-            utf8 = utf8[3..];
+            text = utf8[3..].ToArray();
+        }
+        else if (utf8.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE]) || utf8.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF]))
+        {
+            System.Text.Encoding utf16 = utf8[0] == 0xFF ? System.Text.Encoding.Unicode : System.Text.Encoding.BigEndianUnicode;
+            text = System.Text.Encoding.UTF8.GetBytes(utf16.GetString(utf8[2..]));
+        }
+        else
+        {
+            text = utf8.ToArray();
         }
 
         try
         {
-            using JsonDocument document = JsonDocument.Parse(utf8.ToArray(), StrictJson);
-            album = ReadAlbum(document.RootElement);
+            using JsonDocument document = JsonDocument.Parse(text, StrictJson);
+            album = ReadAlbum(document.RootElement, dropped);
             error = null;
             return true;
         }
@@ -101,7 +129,7 @@ public static class AlbumIndexJson
         writer.WriteNumber(key, value);
     }
 
-    private static FrameData ReadAlbum(JsonElement root)
+    private static FrameData ReadAlbum(JsonElement root, List<string>? dropped)
     {
         Expect(root, JsonValueKind.Object, "the document");
         var album = new FrameData { pictures = [] };
@@ -109,17 +137,18 @@ public static class AlbumIndexJson
         {
             if (property.NameEquals("pictures"))
             {
-                album.pictures = ReadList(property.Value, "pictures", ReadPicture);
+                album.pictures = ReadList(property.Value, "pictures", "picture", ReadPictureOf(dropped), dropped);
             }
         }
 
         return album;
     }
 
-    private static PictureData ReadPicture(JsonElement element)
+    private static Func<JsonElement, PictureData> ReadPictureOf(List<string>? dropped) => element =>
     {
         Expect(element, JsonValueKind.Object, "a picture");
         var picture = new PictureData();
+        JsonElement? stickers = null;
         foreach (JsonProperty property in element.EnumerateObject())
         {
             if (property.NameEquals("id"))
@@ -128,12 +157,36 @@ public static class AlbumIndexJson
             }
             else if (property.NameEquals("stickers"))
             {
-                picture.stickers = ReadList(property.Value, "stickers", ReadSticker);
+                stickers = property.Value;
+            }
+        }
+
+        if (stickers is { } list)
+        {
+            string where = $"picture {picture.id}";
+            try
+            {
+                picture.stickers = ReadList(list, "stickers", "sticker", ReadSticker, dropped, where);
+            }
+            catch (ShapeException ex) when (dropped != null)
+            {
+                dropped.Add($"the stickers of {where} cannot be read ({ex.Message}); the picture is kept without them");
+            }
+
+            if (picture.stickers.Count > MAX_STICKERS)
+            {
+                if (dropped == null)
+                {
+                    throw new ShapeException($"{where} has {picture.stickers.Count} stickers, more than {MAX_STICKERS}");
+                }
+
+                dropped.Add($"{where} has {picture.stickers.Count} stickers, more than the {MAX_STICKERS} a picture can hold; the {picture.stickers.Count - MAX_STICKERS} last are left out");
+                picture.stickers.RemoveRange(MAX_STICKERS, picture.stickers.Count - MAX_STICKERS);
             }
         }
 
         return picture;
-    }
+    };
 
     private static StickerData ReadSticker(JsonElement element)
     {
@@ -167,8 +220,11 @@ public static class AlbumIndexJson
         return sticker;
     }
 
-    /// <summary>An array of items; null counts as a missing key (an empty list).</summary>
-    private static List<T> ReadList<T>(JsonElement element, string what, Func<JsonElement, T> readItem)
+    /// <summary>
+    /// An array of items; null counts as a missing key (an empty list). With <paramref name="dropped"/>
+    /// an item that cannot be read is left out with one line naming it (its place in the list).
+    /// </summary>
+    private static List<T> ReadList<T>(JsonElement element, string what, string itemName, Func<JsonElement, T> readItem, List<string>? dropped, string? owner = null)
     {
         if (element.ValueKind == JsonValueKind.Null)
         {
@@ -176,10 +232,20 @@ public static class AlbumIndexJson
         }
 
         Expect(element, JsonValueKind.Array, what);
-        var list = new List<T>(element.GetArrayLength());
+        var list = new List<T>(Math.Min(element.GetArrayLength(), MAX_STICKERS + 1));
+        int index = 0;
         foreach (JsonElement item in element.EnumerateArray())
         {
-            list.Add(readItem(item));
+            try
+            {
+                list.Add(readItem(item));
+            }
+            catch (ShapeException ex) when (dropped != null)
+            {
+                dropped.Add($"{itemName} {index}{(owner == null ? "" : " of " + owner)} cannot be read ({ex.Message}); it is left out");
+            }
+
+            index++;
         }
 
         return list;

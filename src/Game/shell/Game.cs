@@ -58,6 +58,34 @@ public class Game : Component
     /// <summary>Forgets the open screen (tests start each case from process start).</summary>
     internal static void ResetStatics() => game = -1;
 
+    /// <summary>A confirmed picture that could not be written (a full disk) is tried again this often.</summary>
+    private const double WaitingStoreRetrySeconds = 3.0;
+
+    /// <summary>
+    /// The sign shown, whatever screen is open, while a confirmed picture waits for room on the
+    /// disk: a picture being saved, no words (the players cannot read yet). Null: no sign.
+    /// </summary>
+    public SceneObject? storeWaitingSign;
+
+    private double nextStoreRetry;
+
+    /// <summary>Tries the pictures that wait again every few seconds, and shows the sign while any waits.</summary>
+    protected override void OnUpdate()
+    {
+        Album album = Album.instance;
+        bool waiting = album.hasWaitingStores;
+        if (waiting && GameClock.TimePrecise >= nextStoreRetry)
+        {
+            nextStoreRetry = GameClock.TimePrecise + WaitingStoreRetrySeconds;
+            waiting = !album.retryWaitingStores();
+        }
+
+        if (storeWaitingSign.IsAlive() && storeWaitingSign!.ActiveSelf != waiting)
+        {
+            storeWaitingSign.SetActive(waiting);
+        }
+    }
+
     protected override void OnFirstFrame()
     {
         int count = Transform.ChildCount;

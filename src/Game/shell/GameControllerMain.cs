@@ -17,10 +17,10 @@ using Zirafel.Platform.Tweening;
 public class GameControllerMain : GameControllerBase
 {
     /// <summary>The stored setting holding the photo id of the main photo.</summary>
-    public const string ID_PHOTO_MAIN_KEY = "id_photo_main";
+    public const string ID_PHOTO_MAIN_KEY = Album.MAIN_PHOTO_KEY;
 
     /// <summary>The stored first-run flag: 1 once the photo booth has been opened.</summary>
-    public const string PLAY_TUTO_KEY = "playTuto";
+    public const string PLAY_TUTO_KEY = Album.PLAY_TUTO_KEY;
 
     private static readonly Vector2 PrincessIntroPosition = new(5.96f, -4.726925f);
     private const float ButtonIntroY = -2.34f;
@@ -100,8 +100,9 @@ public class GameControllerMain : GameControllerBase
     /// </summary>
     public void loadPhoto()
     {
-        id_photo = PlatformServices.Settings.Get(ID_PHOTO_MAIN_KEY, 0);
-        Texture? photo = PhotoFile.loadTexture(id_photo);
+        Album album = Album.instance;
+        id_photo = album.mainPhotoId;
+        Sprite? photo = album.photo(id_photo);
         if (mainPhoto != null && !showingPhoto)
         {
             sceneSprite = mainPhoto.Sprite;
@@ -124,11 +125,11 @@ public class GameControllerMain : GameControllerBase
 
         showingPhoto = true;
 
-        mainPhoto.Sprite = PhotoFile.displaySprite(photo);
+        mainPhoto.Sprite = photo;
         mainPhoto.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);
         StickerLayout.destroyStickers(mainFrame?.Transform);
         StickerLayout.forEachSticker(
-            StorageFrameData.find(id_photo),
+            album.picture(id_photo),
             gc?.items,
             (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y));
     }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
-using Zirafel.Platform.Logging;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.Storage;
 
 /// <summary>
 /// The photo files of the album ("photo_&lt;id&gt;.png" in the private data directory) and the one way
@@ -28,28 +28,14 @@ public static class PhotoFile
 
     /// <summary>
     /// Reads and decodes the photo of <paramref name="photoId"/> at its own size, or null when there
-    /// is no file (silently: an empty frame is normal) or it cannot be read or decoded (one log line).
+    /// is no file (silently: an empty frame is normal) or it is refused, cannot be read or does not
+    /// decode (one log line). Only a regular file of at most <see cref="Album.MAX_PHOTO_BYTES"/> is read.
     /// </summary>
     public static Texture? loadTexture(int photoId)
     {
         string path = pathOf(photoId);
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error($"Could not read the photo {path}: {ex.Message}.");
-            return null;
-        }
-
-        return decode(bytes, fileName(photoId));
+        byte[]? bytes = StoredFile.TryRead(path, Album.MAX_PHOTO_BYTES, "The photo", out _);
+        return bytes == null ? null : decode(bytes, fileName(photoId));
     }
 
     /// <summary>Decodes PNG bytes into a texture that takes the image's size, or null with one log line.</summary>
@@ -74,18 +60,18 @@ public static class PhotoFile
     }
 
     /// <summary>
-    /// Shows the photo of <paramref name="photoId"/> in <paramref name="target"/> (display sprite, local
-    /// scale 0.1). False, with <paramref name="target"/> untouched, when there is nothing to show.
+    /// Shows the photo of <paramref name="photoId"/> in <paramref name="target"/> (the album's display
+    /// sprite, local scale 0.1). False, with <paramref name="target"/> untouched, when there is nothing to show.
     /// </summary>
     public static bool showIn(int photoId, SpriteRenderer target)
     {
-        Texture? photo = loadTexture(photoId);
-        if (photo == null)
+        Sprite? sprite = Album.instance.photo(photoId);
+        if (sprite == null)
         {
             return false;
         }
 
-        target.Sprite = displaySprite(photo);
+        target.Sprite = sprite;
         target.Transform.LocalScale = new Vector3(RENDERER_SCALE);
         return true;
     }

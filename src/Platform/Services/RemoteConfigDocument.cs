@@ -18,6 +18,8 @@ public static class RemoteConfigDocument
     /// </summary>
     public static Dictionary<string, string>? Parse(string json, string source)
     {
+        // A byte-order mark (a file saved by a Windows editor) is not part of the document.
+        json = json.StartsWith('\uFEFF') ? json[1..] : json;
         if (json.Length > MaxBytes)
         {
             EngineLog.Error($"The remote configuration {source} is larger than {MaxBytes / 1024} KB; it is not used.");

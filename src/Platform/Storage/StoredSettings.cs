@@ -6,15 +6,16 @@ namespace Zirafel.Platform.Storage;
 /// <summary>
 /// The stored settings: integers by key that persist across runs, kept in one file (a flat JSON
 /// object of integers) that is rewritten crash-safe at once on every change. A file that does not
-/// read back is logged once and set aside as "&lt;file&gt;.damaged" before the next write replaces it;
+/// read back is logged once and kept as a damaged copy (never overwriting an earlier one) before the
+/// next write replaces it; a UTF-8 byte-order mark is accepted;
 /// the values it did hold that still read as integers are kept. When the file cannot be written the
 /// settings go on working in memory and the failure is logged once (again only after a later write
 /// has succeeded). Meant for the main thread; calls from other threads are serialised.
 /// </summary>
 public sealed class StoredSettings
 {
-    /// <summary>A settings file larger than this is treated as damaged rather than read.</summary>
-    internal const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>A settings file larger than this is set aside rather than read.</summary>
+    internal const long MaxFileBytes = 256 * 1024;
 
     private readonly object gate = new();
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
@@ -30,8 +31,8 @@ public sealed class StoredSettings
 
     public string FilePath { get; }
 
-    /// <summary>Where a damaged settings file is kept.</summary>
-    public string DamagedFilePath => FilePath + ".damaged";
+    /// <summary>Where the first copy of a damaged settings file is kept (later ones are numbered, see <see cref="DamagedCopies"/>).</summary>
+    public string DamagedFilePath => DamagedCopies.PathOf(FilePath, 0);
 
     /// <summary>The value stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int Get(string key, int defaultValue = 0)
@@ -98,26 +99,17 @@ public sealed class StoredSettings
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        byte[]? bytes = StoredFile.TryRead(FilePath, MaxFileBytes, "The stored settings file", out StoredFileKind kind);
+        if (kind == StoredFileKind.Missing)
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists)
-            {
-                return;
-            }
-
-            if (info.Length > MaxFileBytes)
-            {
-                MarkDamaged($"it is larger than {MaxFileBytes} bytes");
-                return;
-            }
-
-            bytes = File.ReadAllBytes(FilePath);
+            return;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+
+        if (bytes == null)
         {
-            MarkDamaged($"it could not be read ({ex.Message})");
+            // Refused (not a file, or too large) or unreadable, already logged: the defaults hold, and
+            // a regular file is set aside before the first write replaces it.
+            damagedFilePending = kind == StoredFileKind.RegularFile;
             return;
         }
 
@@ -134,7 +126,8 @@ public sealed class StoredSettings
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes);
+            ReadOnlyMemory<byte> text = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException ex)
         {
@@ -168,27 +161,28 @@ public sealed class StoredSettings
     private void MarkDamaged(string reason)
     {
         damagedFilePending = true;
-        EngineLog.Error($"The stored settings file {FilePath} is damaged: {reason}; it will be kept as {DamagedFilePath}.");
+        EngineLog.Error($"The stored settings file {FilePath} is damaged: {reason}; a copy of it is kept beside it.");
     }
 
     private void Save()
     {
         if (damagedFilePending)
         {
-            try
+            damagedFilePending = false;
+            byte[]? damaged = StoredFile.TryRead(FilePath, MaxFileBytes, "The stored settings file", out StoredFileKind kind);
+            if (damaged != null)
             {
-                if (File.Exists(FilePath))
+                string? copy = DamagedCopies.Keep(FilePath, damaged, out string? copyError);
+                if (copy == null)
                 {
-                    File.Move(FilePath, DamagedFilePath, overwrite: true);
+                    // Not fatal: the write below replaces the damaged file, or fails the same way and is logged.
+                    EngineLog.Warning($"Could not keep a copy of the damaged settings file: {copyError}");
                 }
-
-                damagedFilePending = false;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            else if (kind == StoredFileKind.RegularFile)
             {
-                // Not fatal: the write below replaces the damaged file, or fails the same way and is logged.
-                EngineLog.Warning($"Could not keep the damaged settings file as {DamagedFilePath}: {ex.Message}");
-                damagedFilePending = false;
+                // Too large to copy: moved aside whole instead, under the next free copy name.
+                TryMoveAside();
             }
         }
 
@@ -202,6 +196,20 @@ public sealed class StoredSettings
         {
             writeFailureLogged = true;
             EngineLog.Error($"{error}; the stored settings are kept in memory for this run.");
+        }
+    }
+
+    private void TryMoveAside()
+    {
+        List<(int Number, string Path)> existing = DamagedCopies.Existing(FilePath);
+        string aside = DamagedCopies.PathOf(FilePath, existing.Count == 0 ? 0 : existing[^1].Number + 1);
+        try
+        {
+            File.Move(FilePath, aside);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Could not keep the damaged settings file as {aside}: {ex.Message}");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
@@ -150,14 +151,69 @@ public class FinishingTests
         rig.PlaceFromSlot(0, BoothRig.OnPicture());
         rig.PlaceFromSlot(1, BoothRig.OnPicture(1f, 0f));
 
-        // A folder where the photo file should go: the photo cannot be written.
-        Directory.CreateDirectory(Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_3.png"));
+        // A folder where the photo file should go: the photo cannot be written, as on a full disk.
+        string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_3.png");
+        Directory.CreateDirectory(blocker);
         rig.Booth.finishScreen();
         rig.Booth.beginTransitionToHall(1);
         rig.Test.RunFor(1.2);
-
         Assert.Equal(albumBefore, File.ReadAllText(StorageFrameData.filePath));
         Assert.False(PlatformServices.Settings.Contains("id_photo_main"));
+
+        // The picture waits in memory, shown as the main photo and in the hall, until there is room.
+        Album album = Album.instance;
+        Assert.True(album.hasWaitingStores);
+        Assert.Equal(2, album.picture(3)!.stickers.Count);
+        Assert.NotNull(album.photo(3));
+        Assert.Equal(3, album.mainPhotoId);
+        StorageFrameData.load();
+        Assert.Equal(2, album.picture(3)!.stickers.Count);
+        Assert.False(album.retryWaitingStores());
+
+        Directory.Delete(blocker);
+        Assert.True(album.retryWaitingStores());
+        Assert.Equal(rig.Booth.photo, File.ReadAllBytes(blocker));
+        Assert.Equal(3, PlatformServices.Settings.Get("id_photo_main", -1));
+        StorageFrameData.ResetStatics();
+        StorageFrameData.load();
+        Assert.Equal(2, StorageFrameData.find(3)!.stickers.Count);
+    }
+
+    [Fact]
+    public void A_waiting_picture_written_after_a_newer_confirmation_leaves_the_newer_one_the_main_photo()
+    {
+        using var rig = new BoothRig();
+        byte[] png = PngCodec.EncodeRgb(new Texture(8, 6));
+        string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_1.png");
+        Directory.CreateDirectory(blocker);
+        Album album = Album.instance;
+
+        Assert.Equal(StoreOutcome.Waiting, album.store(1, png, []));
+        Assert.Equal(1, album.mainPhotoId);
+        Assert.Equal(StoreOutcome.Stored, album.store(2, png, []));
+        Assert.Equal(2, album.mainPhotoId);
+
+        Directory.Delete(blocker);
+        Assert.True(album.retryWaitingStores());
+        Assert.Equal(2, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.True(File.Exists(blocker));
+    }
+
+    [Fact]
+    public void The_picture_is_on_disk_in_the_frame_of_the_continue_tap_before_any_exit_animation()
+    {
+        using var rig = new BoothRig();
+        rig.OpenAndTake(photoId: 5);
+        rig.PlaceFromSlot(0, BoothRig.OnPicture());
+        rig.Booth.finishScreen();
+
+        rig.Booth.beginTransitionToHall(1);
+
+        Assert.Equal(rig.Booth.photo, File.ReadAllBytes(Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_5.png")));
+        Assert.Contains("\"id\":5", File.ReadAllText(StorageFrameData.filePath));
+        Assert.Equal(5, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal(0, rig.Hall.Inits);
+        Assert.Contains(rig.Test.Log, l => l.Contains("Stored picture 5 with 1 stickers"));
     }
 
     [Fact]

@@ -4,6 +4,8 @@ using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Art;
 using Zirafel.Platform.Audio;
+using Zirafel.Platform.Graphics;
+using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
@@ -42,6 +44,26 @@ public sealed class GameSceneTests : IDisposable
         MusicManager.ResetStatics();
         SceneArt.ResetStatics();
         test.Dispose();
+    }
+
+    [Fact]
+    public void A_picture_waiting_for_room_shows_the_sign_over_every_screen_until_a_retry_writes_it()
+    {
+        test.RunFor(1.0);
+        SceneObject sign = test.World.Find("StoreWaitingSignHolder")!.Transform.GetChild(0).Owner;
+        Assert.False(sign.ActiveSelf);
+        string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_2.png");
+        Directory.CreateDirectory(blocker);
+
+        Assert.Equal(StoreOutcome.Waiting, Album.instance.store(2, PngCodec.EncodeRgb(new Texture(8, 6)), []));
+        test.RunFor(0.5);
+        Assert.True(sign.ActiveInHierarchy);
+
+        Directory.Delete(blocker);
+        test.RunFor(3.5);
+        Assert.False(sign.ActiveSelf);
+        Assert.True(File.Exists(blocker));
+        Assert.False(Album.instance.hasWaitingStores);
     }
 
     [Fact]

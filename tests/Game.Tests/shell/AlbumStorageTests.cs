@@ -103,10 +103,6 @@ public sealed class AlbumStorageTests : IDisposable
     [InlineData("""{"pictures":[{"id":1,"stickers":[]}]""")]
     [InlineData("""[]""")]
     [InlineData("""{"pictures":{}}""")]
-    [InlineData("""{"pictures":[{"id":"1"}]}""")]
-    [InlineData("""{"pictures":[{"id":1.5}]}""")]
-    [InlineData("""{"pictures":[{"id":1,"stickers":[{"x":1e39}]}]}""")]
-    [InlineData("""{"pictures":[{"id":1,"stickers":[7]}]}""")]
     [InlineData("""{"pictures":[],}""")]
     public void A_damaged_index_at_the_first_load_is_kept_aside_and_replaced_by_an_empty_album(string damaged)
     {
@@ -118,6 +114,77 @@ public sealed class AlbumStorageTests : IDisposable
         Assert.Equal("""{"pictures":[]}""", FileText);
         Assert.Equal(damaged, File.ReadAllText(StorageFrameData.filePath + ".damaged"));
         Assert.Single(test.Log, l => l.Contains("does not parse"));
+    }
+
+    [Fact]
+    public void A_bad_record_or_sticker_is_left_out_alone_and_every_readable_picture_keeps_its_stickers()
+    {
+        const string damaged = """
+            {"pictures":[
+              {"id":0,"stickers":[{"id":1,"x":0.5,"y":0,"scale":1,"orderLayer":11},{"id":2,"x":1e309},{"id":3,"x":-1,"y":0,"scale":1,"orderLayer":12},{"id":"4"},7]},
+              {"id":"1","stickers":[]},
+              {"id":2.5},
+              {"id":3,"stickers":"none"},
+              {"id":4,"stickers":[{"id":5,"x":2,"y":1,"scale":1,"orderLayer":13}]}
+            ]}
+            """;
+        File.WriteAllText(StorageFrameData.filePath, damaged);
+
+        StorageFrameData.load();
+
+        List<PictureData> pictures = StorageFrameData.frameData.pictures!;
+        Assert.Equal([0, 3, 4], pictures.Select(p => p.id));
+        Assert.Equal([1, 3], pictures[0].stickers.Select(s => s.id));
+        Assert.Empty(pictures[1].stickers);
+        Assert.Equal(5, pictures[2].stickers.Single().id);
+        Assert.Equal(damaged, File.ReadAllText(StorageFrameData.filePath + ".damaged"));
+        Assert.Equal(AlbumIndexJson.Write(pictures), FileText);
+        Assert.Equal(6, test.Log.Count(l => l.Contains("left out") || l.Contains("kept without them")));
+    }
+
+    [Fact]
+    public void Damaged_copies_are_never_overwritten_and_the_ten_newest_are_kept()
+    {
+        for (int i = 0; i < 12; i++)
+        {
+            File.WriteAllText(StorageFrameData.filePath, "damaged " + i);
+            StorageFrameData.load();
+
+            // The same damage found again keeps no second copy of it.
+            StorageFrameData.load();
+        }
+
+        string[] copies = [.. Directory.EnumerateFiles(Path.GetDirectoryName(StorageFrameData.filePath)!, "files.json.damaged*").Select(File.ReadAllText).Order()];
+        Assert.Equal([.. Enumerable.Range(2, 10).Select(i => "damaged " + i).Order()], copies);
+        Assert.Equal("damaged 11", File.ReadAllText(StorageFrameData.filePath + ".damaged.11"));
+    }
+
+    [Theory]
+    [InlineData("utf-8")]
+    [InlineData("utf-16")]
+    [InlineData("utf-16BE")]
+    public void An_index_with_a_byte_order_mark_reads_in_every_unicode_form(string encoding)
+    {
+        Encoding chosen = Encoding.GetEncoding(encoding);
+        File.WriteAllBytes(StorageFrameData.filePath, [.. chosen.GetPreamble(), .. chosen.GetBytes("""{"pictures":[{"id":2,"stickers":[{"id":7,"x":0.5}]}]}""")]);
+
+        StorageFrameData.load();
+
+        Assert.Equal(7, StorageFrameData.find(2)!.stickers.Single().id);
+        Assert.False(File.Exists(StorageFrameData.filePath + ".damaged"));
+    }
+
+    [Fact]
+    public void A_picture_keeps_no_more_stickers_than_it_can_hold()
+    {
+        var many = new PictureData { id = 1, stickers = [.. Enumerable.Range(0, 5000).Select(i => new StickerData { id = i % 9, orderLayer = i })] };
+        File.WriteAllText(StorageFrameData.filePath, AlbumIndexJson.Write([many, new PictureData { id = 2 }]));
+
+        StorageFrameData.load();
+
+        Assert.Equal(Enumerable.Range(0, AlbumIndexJson.MAX_STICKERS), StorageFrameData.find(1)!.stickers.Select(s => s.orderLayer));
+        Assert.NotNull(StorageFrameData.find(2));
+        Assert.Single(test.Log, l => l.Contains("more than the"));
     }
 
     [Fact]

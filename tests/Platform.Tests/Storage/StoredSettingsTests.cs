@@ -85,6 +85,27 @@ public class StoredSettingsTests
     }
 
     [Fact]
+    public void A_byte_order_mark_is_accepted_and_repeated_damage_keeps_every_copy()
+    {
+        using var scratch = new ScratchDirectory();
+        string path = scratch.File("settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. "{\"LENGUAGE\": 1}"u8]);
+        using var log = new LogCapture(path);
+
+        Assert.Equal(1, new StoredSettings(path).Get("LENGUAGE"));
+        Assert.Empty(log.Lines);
+
+        for (int i = 0; i < 2; i++)
+        {
+            File.WriteAllText(path, "damaged " + i);
+            new StoredSettings(path).Set("playTuto", 1);
+        }
+
+        Assert.Equal("damaged 0", File.ReadAllText(path + ".damaged"));
+        Assert.Equal("damaged 1", File.ReadAllText(path + ".damaged.1"));
+    }
+
+    [Fact]
     public void Values_that_are_not_integers_are_dropped_while_the_integers_are_kept()
     {
         using var scratch = new ScratchDirectory();

@@ -18,6 +18,9 @@ public static class GameKillRun
 {
     private const int RoundsPerRun = 12;
 
+    /// <summary>The screenshot a run takes in the frame after each continue tap: its confirmation frame has passed.</summary>
+    private const string ConfirmedMarker = "confirmed-";
+
     public static KillFigures Run(int kills, int seed, string dataDirectory, string display, Action<string>? log = null)
     {
         var random = new Random(seed);
@@ -36,7 +39,8 @@ public static class GameKillRun
             (string scenario, HashSet<int> frames) = Scenario(before, k);
             bool atSave = random.Next(2) == 0;
             int delayMs = atSave ? random.Next(0, 40) : random.Next(2_000, 45_000);
-            (string how, int saves, string errors, bool killed) = RunAndKill(dataDirectory, work, display, scenario, seed + k, atSave, delayMs);
+            var started = DateTime.UtcNow;
+            (string how, int saves, string errors, bool killed, List<(DateTime Seen, int Frame)> confirmed) = RunAndKill(dataDirectory, work, display, scenario, seed + k, atSave, delayMs);
             if (killed)
             {
                 figures.Kills++;
@@ -48,7 +52,12 @@ public static class GameKillRun
 
             figures.Generations += saves;
 
-            IReadOnlyList<string> problems = GameStateCheck.Inspect(dataDirectory, before, frames);
+            List<string> problems = [.. GameStateCheck.Inspect(dataDirectory, before, frames)];
+            if (LastConfirmedMissing(dataDirectory, started, confirmed) is { } missing)
+            {
+                problems.Add(missing);
+            }
+
             figures.CorruptFiles += problems.Count;
             log?.Invoke($"kill {k}: {how}; {saves} album writes seen; album {GameState.Read(dataDirectory).Describe()}; problems {problems.Count}");
             foreach (string problem in problems)
@@ -101,7 +110,8 @@ public static class GameKillRun
             text.AppendLine("drag PaletteSlot0 ImageEditArea 0.4").AppendLine("wait 1");
             text.AppendLine("drag PaletteSlot1 ImageEditArea 0.4").AppendLine("wait 1");
             text.AppendLine("tap FinishButton").AppendLine("wait 9");
-            text.AppendLine("tap ContinueButton").AppendLine("wait 4");
+            text.AppendLine("tap ContinueButton");
+            text.AppendLine(CultureInfo.InvariantCulture, $"screenshot {ConfirmedMarker}{round}-{frame}.png").AppendLine("wait 4");
             full.Add(frame);
         }
 
@@ -109,21 +119,53 @@ public static class GameKillRun
         return (text.ToString(), frames);
     }
 
-    /// <summary>Starts the game and kills it; returns how the kill went, how many album writes were seen, and the game's error lines.</summary>
-    private static (string How, int Saves, string Errors, bool Killed) RunAndKill(string dataDirectory, string work, string display, string scenario, int seed, bool atSave, int delayMs)
+    /// <summary>
+    /// Whether the last picture whose confirmation frame had passed before the kill (its marker was
+    /// seen) is missing: the album must hold its frame with the two stickers placed, and the frame's
+    /// photo must have been written after the confirmation before it (or after the start).
+    /// </summary>
+    private static string? LastConfirmedMissing(string dataDirectory, DateTime started, List<(DateTime Seen, int Frame)> confirmed)
+    {
+        if (confirmed.Count == 0)
+        {
+            return null;
+        }
+
+        (DateTime _, int frame) = confirmed[^1];
+        DateTime earliest = confirmed.Count > 1 ? confirmed[^2].Seen : started;
+        PictureData? picture = GameState.Read(dataDirectory).Pictures.FirstOrDefault(p => p.id == frame);
+        string photo = Path.Combine(new DataRoot(dataDirectory).PrivateDirectory, $"photo_{frame}.png");
+        if (picture == null || picture.stickers.Count != 2 || !File.Exists(photo) || File.GetLastWriteTimeUtc(photo) < earliest)
+        {
+            return $"the picture confirmed last (frame {frame}, its confirmation frame passed before the kill) is not stored";
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Starts the game and kills it; returns how the kill went, how many album writes were seen, the
+    /// game's error lines, and when each confirmation frame was seen to have passed (and its frame).
+    /// </summary>
+    private static (string How, int Saves, string Errors, bool Killed, List<(DateTime Seen, int Frame)> Confirmed) RunAndKill(string dataDirectory, string work, string display, string scenario, int seed, bool atSave, int delayMs)
     {
         string scenarioFile = Path.Combine(work, "scenario.txt");
         File.WriteAllText(scenarioFile, scenario);
-        ProcessStartInfo start = GameLaunch.StartInfo(display, dataDirectory, work);
-        foreach (string argument in (string[])["--fixed-step", "60", "--seed", seed.ToString(CultureInfo.InvariantCulture), "--scene", "2", "--scenario", scenarioFile])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["ALSOFT_DRIVERS"] = "null";
+        ProcessStartInfo start = ScriptedGameStart.StartInfo(display, dataDirectory, work, scenarioFile, seed);
         var errors = new StringBuilder();
+        var confirmed = new List<(DateTime, int)>();
         using Process process = GameLaunch.Start(start, _ => { }, line =>
         {
+            int marker = line.IndexOf(ConfirmedMarker, StringComparison.Ordinal);
+            if (marker >= 0 && line.Contains("Scenario screenshot", StringComparison.Ordinal))
+            {
+                string frame = line[(marker + ConfirmedMarker.Length)..].Split('-', '.')[1];
+                lock (confirmed)
+                {
+                    confirmed.Add((DateTime.UtcNow, int.Parse(frame, CultureInfo.InvariantCulture)));
+                }
+            }
+
             if (line.StartsWith("[Error]", StringComparison.Ordinal))
             {
                 lock (errors)
@@ -181,7 +223,10 @@ public static class GameKillRun
         process.WaitForExit();
         lock (errors)
         {
-            return (how, saves, errors.ToString(), killed);
+            lock (confirmed)
+            {
+                return (how, saves, errors.ToString(), killed, [.. confirmed]);
+            }
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Zirafel.Platform.Storage;
 using Zirafel.Stress.Tests.Support;
 
 namespace Zirafel.Stress.Tests.Hostile;
@@ -19,6 +20,7 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
         string damaged = path + StorageFrameData.DAMAGED_SUFFIX;
         var faults = new FaultTally();
         int unreadable = 0;
+        int salvaged = 0;
         int loaded = 0;
         long largestAllocation = 0;
         string largestInput = "";
@@ -32,12 +34,14 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 try
                 {
-                    bool parses = AlbumIndexJson.TryRead(input, out FrameData? expected, out _);
+                    var dropped = new List<string>();
+                    bool parses = AlbumIndexJson.TryRead(input, out FrameData? expected, out _, dropped);
                     unreadable += parses ? 0 : 1;
+                    salvaged += parses && dropped.Count > 0 ? 1 : 0;
                     if (i % loadEvery == 0)
                     {
                         loaded++;
-                        Load(input, parses, expected, i, faults);
+                        Load(input, parses, dropped.Count > 0, expected, i, faults);
                     }
                 }
                 catch (Exception e)
@@ -58,7 +62,7 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
 
         IReadOnlyList<string> outside = sandbox.FilesOutsideDataRoot();
         double largestMb = largestAllocation / 1048576.0;
-        output.WriteLine($"album corpus: {inputs} inputs ({loaded} through the loader on disk), {unreadable} did not parse, {faults.Count} faults, files outside the data root {outside.Count}, largest allocation for one input {largestMb:0.0} MB ({largestInput}), peak working set added {peakWorkingSet:0.0} MB (garbage included)");
+        output.WriteLine($"album corpus: {inputs} inputs ({loaded} through the loader on disk), {unreadable} did not parse, {salvaged} gave back their readable records, {faults.Count} faults, files outside the data root {outside.Count}, largest allocation for one input {largestMb:0.0} MB ({largestInput}), peak working set added {peakWorkingSet:0.0} MB (garbage included)");
         output.WriteLine(faults.Describe());
         foreach (string file in outside)
         {
@@ -78,18 +82,30 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>Puts <paramref name="input"/> on disk as the index and loads it as the hall would.</summary>
-    private void Load(byte[] input, bool parses, FrameData? expected, int i, FaultTally faults)
+    private void Load(byte[] input, bool parses, bool salvaged, FrameData? expected, int i, FaultTally faults)
     {
         string path = sandbox.Data.AlbumIndexPath;
         string damaged = path + StorageFrameData.DAMAGED_SUFFIX;
         File.WriteAllBytes(path, input);
-        File.Delete(damaged);
+        foreach ((int _, string copy) in DamagedCopies.Existing(path))
+        {
+            File.Delete(copy);
+        }
+
         List<PictureData>? before = StorageFrameData.frameData.pictures;
         StorageFrameData.load();
         if (parses)
         {
-            Expect(faults, i, Same(expected!.pictures, StorageFrameData.frameData.pictures), "the album in memory is not the file's");
-            Expect(faults, i, !File.Exists(damaged), "a file that parses was set aside as damaged");
+            Expect(faults, i, Same(expected!.pictures, StorageFrameData.frameData.pictures), "the album in memory is not what the file gives back");
+            if (salvaged)
+            {
+                Expect(faults, i, File.Exists(damaged) && File.ReadAllBytes(damaged).AsSpan().SequenceEqual(input), "a file with unreadable records was not kept as it was");
+                Expect(faults, i, File.ReadAllText(path) == AlbumIndexJson.Write(expected.pictures), "the index was not rewritten with every readable record");
+            }
+            else
+            {
+                Expect(faults, i, !File.Exists(damaged), "a file that parses was set aside as damaged");
+            }
         }
         else
         {
