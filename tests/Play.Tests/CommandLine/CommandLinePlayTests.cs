@@ -6,7 +6,7 @@ namespace Zirafel.Play.Tests.CommandLine;
 
 /// <summary>
 /// A command line or a data folder that cannot be used ends the run before the window opens, with
-/// its exit code and the reason, having written nothing; a font that cannot be used falls back;
+/// its exit code and the reason, having written nothing; a font that cannot be used falls back to the game's own;
 /// help and version end the run with code 0.
 /// </summary>
 [Collection(PlayCollection.Name)]
@@ -99,7 +99,7 @@ public sealed class CommandLinePlayTests(XvfbDisplay display)
     [InlineData("text")]
     [InlineData("random")]
     [InlineData("truncated")]
-    public void A_font_that_cannot_be_used_falls_back_to_the_system_font_with_one_line(string kind)
+    public void A_font_that_cannot_be_used_falls_back_to_the_games_own_font_with_one_line(string kind)
     {
         using var run = new PlayRun(display);
         string font = run.PathOf("bad.ttf");
@@ -116,7 +116,7 @@ public sealed class CommandLinePlayTests(XvfbDisplay display)
         Assert.False(result.TimedOut, result.Output);
         Assert.True(result.ExitCode == 0, result.Output);
         Assert.Contains("given with --font cannot be used", Assert.Single(result.ErrorLines), StringComparison.Ordinal);
-        Assert.Contains("Text is drawn with /usr/share/fonts", result.Output, StringComparison.Ordinal);
+        Assert.Contains("Andika-Regular.ttf.", result.Output.Split('\n').Single(l => l.Contains("Text is drawn with", StringComparison.Ordinal)), StringComparison.Ordinal);
     }
 
     [Fact]
