@@ -59,10 +59,10 @@ public static class ParentsCorner
         AddSwitch(corner, t, click, "ParentsFullScreenButton", Rows[2], GrownUpSettings.FULL_SCREEN, "ui/icon_fullscreen_on", "ui/icon_fullscreen_off", "full_screen_on", "full_screen_off", GrownUpSettings.fullScreenOn, GrownUpSettings.setFullScreen);
         AddSwitch(corner, t, click, "ParentsLockQuitButton", Rows[3], GrownUpSettings.LOCK_QUITTING, "ui/icon_quit_locked", "ui/icon_quit_open", "quit_locked", "quit_free", GrownUpSettings.quittingLocked, GrownUpSettings.setQuittingLocked);
 
-        Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", MiddleColumn, Rows[0], 3.4f, click, () => corner.openPrivacyPolicy());
-        Item(t, "ParentsSaveButton", "ui/icon_save", "save_pictures", MiddleColumn, Rows[1], 3.4f, click, () => corner.savePictures());
-        Item(t, "ParentsDeleteButton", "ui/icon_delete", "delete_pictures", MiddleColumn, Rows[2], 3.4f, click, () => corner.openDeletePictures());
-        UiButton moreApps = Item(t, "ParentsMoreAppsButton", "ui/icon_store", "more_apps", MiddleColumn, Rows[3], 3.4f, click, () => corner.openMoreApps());
+        Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", MiddleColumn, Rows[0], 2.8f, click, () => corner.openPrivacyPolicy());
+        Item(t, "ParentsSaveButton", "ui/icon_save", "save_pictures", MiddleColumn, Rows[1], 2.8f, click, () => corner.savePictures());
+        Item(t, "ParentsDeleteButton", "ui/icon_delete", "delete_pictures", MiddleColumn, Rows[2], 2.8f, click, () => corner.openDeletePictures());
+        UiButton moreApps = Item(t, "ParentsMoreAppsButton", "ui/icon_store", "more_apps", MiddleColumn, Rows[3], 2.8f, click, () => corner.openMoreApps());
         corner.moreAppsControls = [moreApps.SceneObject, t.Find("ParentsMoreAppsButtonLabel")!.Owner];
 
         BuildCamera(panel, t, click);
