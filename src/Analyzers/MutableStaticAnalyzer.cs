@@ -1,0 +1,94 @@
+using System.Collections.Immutable;
+using System.Linq;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.Diagnostics;
+
+namespace Zirafel.Analyzers;
+
+/// <summary>
+/// Reports static fields that are neither readonly nor const, and static properties that keep a value of
+/// their own and can be set (auto-properties, or ones that use <c>field</c>), in the game assembly. The
+/// session type named by <c>zirafel_session_type</c> may hold them; static properties whose accessors
+/// only forward to the session keep nothing and are not reported.
+/// </summary>
+[DiagnosticAnalyzer(LanguageNames.CSharp)]
+public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
+{
+    public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => [HouseRules.MutableStatic];
+
+    public override void Initialize(AnalysisContext context)
+    {
+        context.ConfigureGeneratedCodeAnalysis(GeneratedCodeAnalysisFlags.None);
+        context.EnableConcurrentExecution();
+        context.RegisterCompilationStartAction(start =>
+        {
+            if (start.Compilation.AssemblyName != HouseRules.GameAssembly)
+            {
+                return;
+            }
+
+            start.RegisterSymbolAction(AnalyzeField, SymbolKind.Field);
+            start.RegisterSymbolAction(AnalyzeProperty, SymbolKind.Property);
+        });
+    }
+
+    private static void AnalyzeField(SymbolAnalysisContext context)
+    {
+        var field = (IFieldSymbol)context.Symbol;
+        if (!field.IsStatic || field.IsReadOnly || field.IsConst || field.IsImplicitlyDeclared || InSessionType(context, field))
+        {
+            return;
+        }
+
+        Report(context, field);
+    }
+
+    private static void AnalyzeProperty(SymbolAnalysisContext context)
+    {
+        var property = (IPropertySymbol)context.Symbol;
+        if (!property.IsStatic || property.SetMethod == null || InSessionType(context, property))
+        {
+            return;
+        }
+
+        // A property keeps a value of its own exactly when the compiler gave it a backing field.
+        bool keepsValue = property.ContainingType.GetMembers()
+            .OfType<IFieldSymbol>()
+            .Any(f => SymbolEqualityComparer.Default.Equals(f.AssociatedSymbol, property));
+        if (keepsValue)
+        {
+            Report(context, property);
+        }
+    }
+
+    private static void Report(SymbolAnalysisContext context, ISymbol member)
+    {
+        string name = member.ContainingType.Name + "." + member.Name;
+        foreach (Location location in member.Locations.Where(l => l.IsInSource))
+        {
+            context.ReportDiagnostic(Diagnostic.Create(HouseRules.MutableStatic, location, name));
+        }
+    }
+
+    private static bool InSessionType(SymbolAnalysisContext context, ISymbol member)
+    {
+        SyntaxTree? tree = member.Locations.FirstOrDefault(l => l.IsInSource)?.SourceTree;
+        if (tree == null
+            || !context.Options.AnalyzerConfigOptionsProvider.GetOptions(tree).TryGetValue(HouseRules.SessionTypeOption, out string? value))
+        {
+            return false;
+        }
+
+        string[] allowed = value.Split(',').Select(s => s.Trim()).Where(s => s.Length > 0).ToArray();
+        for (INamedTypeSymbol? type = member.ContainingType; type != null; type = type.ContainingType)
+        {
+            string full = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat).Replace("global::", string.Empty);
+            if (allowed.Contains(type.Name) || allowed.Contains(full))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

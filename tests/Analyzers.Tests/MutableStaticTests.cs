@@ -1,0 +1,39 @@
+namespace Zirafel.Analyzers.Tests;
+
+public class MutableStaticTests
+{
+    [Theory]
+    [InlineData("class A { public static int count; }", "ZR0001 count")]
+    [InlineData("class A { private static string? last; }", "ZR0001 last")]
+    [InlineData("struct A { internal static bool seen; }", "ZR0001 seen")]
+    [InlineData("class A { class Inner { public static int[] order = []; } }", "ZR0001 order")]
+    [InlineData("class A { public static int Count { get; set; } }", "ZR0001 Count")]
+    [InlineData("class A { public static int Count { get; private set; } = 3; }", "ZR0001 Count")]
+    [InlineData("class A { public static int Count { get => field; set => field = value; } }", "ZR0001 Count")]
+    [InlineData("class A { static readonly int[] order = []; const int Max = 3; int count; }")]
+    [InlineData("class A { public static int Count { get; } = 3; public int Turn { get; set; } }")]
+    [InlineData("class A { public static event System.Action? Changed { add { } remove { } } }")]
+    // Forwarding members keep nothing of their own: the session holds the value.
+    [InlineData("class Session { public int turn; } class A { static readonly Session session = new(); public static int turn { get => session.turn; set => session.turn = value; } }")]
+    public async Task A_static_that_keeps_state_in_the_game_is_reported(string code, params string[] expected) =>
+        Assert.Equal(expected, await AnalyzerRun.Diagnostics(code));
+
+    [Theory]
+    [InlineData(null, "ZR0001 Current", "ZR0001 turn")]
+    [InlineData("GameSession")]
+    [InlineData("Other, GameSession")]
+    [InlineData("Zirafel.GameSession")]
+    [InlineData("Other", "ZR0001 Current", "ZR0001 turn")]
+    public async Task The_session_type_named_in_the_editorconfig_may_hold_statics(string? sessionType, params string[] expected)
+    {
+        const string code = "namespace Zirafel; class GameSession { public static GameSession? Current; class Turns { public static int turn; } }";
+        Dictionary<string, string>? options = sessionType == null ? null : new() { [HouseRules.SessionTypeOption] = sessionType };
+        Assert.Equal(expected, await AnalyzerRun.Diagnostics(code, options: options));
+    }
+
+    [Theory]
+    [InlineData("Zirafel.Platform")]
+    [InlineData("Zirafel.Game.Tests")]
+    public async Task Statics_outside_the_game_assembly_are_left_alone(string assembly) =>
+        Assert.Empty(await AnalyzerRun.Diagnostics("class A { public static int count; public static int Count { get; set; } }", assembly));
+}
