@@ -4,7 +4,7 @@ using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 public class FinishingTests
 {

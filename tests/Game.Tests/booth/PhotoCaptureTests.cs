@@ -6,7 +6,7 @@ using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 public class PhotoCaptureTests
 {
