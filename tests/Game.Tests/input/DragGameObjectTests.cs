@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Physics;
-using Zirafel.Platform.Scene;
 
 namespace Zirafel.Game.Tests.input;
 

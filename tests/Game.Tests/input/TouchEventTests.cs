@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zirafel.Platform.Input;
-using Zirafel.Platform.Scene;
 
 namespace Zirafel.Game.Tests.input;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zirafel.Game.Tests.TestSupport;
-using Zirafel.Platform.Core;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 

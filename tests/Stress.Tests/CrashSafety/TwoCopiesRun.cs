@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Zirafel.Play.Tests.Harness;
 
 namespace Zirafel.Stress.Tests.CrashSafety;
