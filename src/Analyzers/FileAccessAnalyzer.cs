@@ -38,13 +38,8 @@ public sealed class FileAccessAnalyzer : DiagnosticAnalyzer
     {
         context.ConfigureGeneratedCodeAnalysis(GeneratedCodeAnalysisFlags.None);
         context.EnableConcurrentExecution();
-        context.RegisterCompilationStartAction(start =>
+        HouseRules.OnGameAssembly(context, start =>
         {
-            if (start.Compilation.AssemblyName != HouseRules.GameAssembly)
-            {
-                return;
-            }
-
             INamedTypeSymbol[] fileSystem = Resolve(start.Compilation, FileSystemTypes);
             INamedTypeSymbol[] pathOpened = Resolve(start.Compilation, PathOpenedTypes);
             start.RegisterOperationAction(c => AnalyzeMember(c, fileSystem), OperationKind.Invocation, OperationKind.PropertyReference, OperationKind.MethodReference);

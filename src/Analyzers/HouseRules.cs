@@ -1,4 +1,6 @@
+using System;
 using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.Diagnostics;
 
 namespace Zirafel.Analyzers;
 
@@ -40,4 +42,14 @@ public static class HouseRules
         defaultSeverity: DiagnosticSeverity.Error,
         isEnabledByDefault: true,
         description: "Every file the game keeps has one owner that writes it crash-safe and mends it when damaged; a stray read or write elsewhere can lose a child's pictures.");
+
+    /// <summary>Registers <paramref name="start"/> for the game assembly's compilation only.</summary>
+    public static void OnGameAssembly(AnalysisContext context, Action<CompilationStartAnalysisContext> start) =>
+        context.RegisterCompilationStartAction(compilation =>
+        {
+            if (compilation.Compilation.AssemblyName == GameAssembly)
+            {
+                start(compilation);
+            }
+        });
 }

@@ -49,55 +49,35 @@ public sealed class LiteralSequenceNameAnalyzer : DiagnosticAnalyzer
                 continue;
             }
 
-            foreach (ILiteralOperation literal in Literals(argument.Value))
+            var literals = new List<ILiteralOperation>();
+            CollectLiterals(argument.Value, literals);
+            foreach (ILiteralOperation literal in literals)
             {
                 context.ReportDiagnostic(Diagnostic.Create(HouseRules.LiteralSequenceName, literal.Syntax.GetLocation(), literal.ConstantValue.Value));
             }
         }
     }
 
-    private static IEnumerable<ILiteralOperation> Literals(IOperation value)
+    /// <summary>The string literals <paramref name="value"/> can be: itself, or a branch of a conditional or a coalesce.</summary>
+    private static void CollectLiterals(IOperation? value, List<ILiteralOperation> found)
     {
         switch (value)
         {
             case IConversionOperation conversion:
-                foreach (ILiteralOperation l in Literals(conversion.Operand))
-                {
-                    yield return l;
-                }
-
+                CollectLiterals(conversion.Operand, found);
                 break;
             case IParenthesizedOperation parenthesized:
-                foreach (ILiteralOperation l in Literals(parenthesized.Operand))
-                {
-                    yield return l;
-                }
-
+                CollectLiterals(parenthesized.Operand, found);
                 break;
             case IConditionalOperation conditional:
-                foreach (ILiteralOperation l in Literals(conditional.WhenTrue))
-                {
-                    yield return l;
-                }
-
-                if (conditional.WhenFalse != null)
-                {
-                    foreach (ILiteralOperation l in Literals(conditional.WhenFalse))
-                    {
-                        yield return l;
-                    }
-                }
-
+                CollectLiterals(conditional.WhenTrue, found);
+                CollectLiterals(conditional.WhenFalse, found);
                 break;
             case ICoalesceOperation coalesce:
-                foreach (ILiteralOperation l in Literals(coalesce.WhenNull))
-                {
-                    yield return l;
-                }
-
+                CollectLiterals(coalesce.WhenNull, found);
                 break;
             case ILiteralOperation literal when literal.ConstantValue.HasValue && literal.ConstantValue.Value is string:
-                yield return literal;
+                found.Add(literal);
                 break;
         }
     }

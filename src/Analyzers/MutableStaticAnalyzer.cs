@@ -20,13 +20,8 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
     {
         context.ConfigureGeneratedCodeAnalysis(GeneratedCodeAnalysisFlags.None);
         context.EnableConcurrentExecution();
-        context.RegisterCompilationStartAction(start =>
+        HouseRules.OnGameAssembly(context, start =>
         {
-            if (start.Compilation.AssemblyName != HouseRules.GameAssembly)
-            {
-                return;
-            }
-
             start.RegisterSymbolAction(AnalyzeField, SymbolKind.Field);
             start.RegisterSymbolAction(AnalyzeProperty, SymbolKind.Property);
         });
