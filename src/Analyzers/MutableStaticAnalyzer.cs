@@ -6,8 +6,10 @@ using Microsoft.CodeAnalysis.Diagnostics;
 namespace Zirafel.Analyzers;
 
 /// <summary>
-/// Reports static fields that are neither readonly nor const, and static properties that keep a value of
-/// their own and can be set (auto-properties, or ones that use <c>field</c>), in the game assembly. The
+/// Reports static fields that are neither readonly nor const, readonly static fields that hold a growable
+/// collection (a list, dictionary, set, queue or stack: state however readonly the field), and static
+/// properties that keep a value of their own and can be set (auto-properties, or ones that use
+/// <c>field</c>), in the game assembly. The
 /// session type named by <c>zirafel_session_type</c> may hold them; static properties whose accessors
 /// only forward to the session keep nothing and are not reported.
 /// </summary>
@@ -30,7 +32,8 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
     private static void AnalyzeField(SymbolAnalysisContext context)
     {
         var field = (IFieldSymbol)context.Symbol;
-        if (!field.IsStatic || field.IsReadOnly || field.IsConst || field.IsImplicitlyDeclared || InSessionType(context, field))
+        if (!field.IsStatic || field.IsConst || field.IsImplicitlyDeclared || (field.IsReadOnly && !IsGrowableCollection(field.Type))
+            || InSessionType(context, field))
         {
             return;
         }
@@ -55,6 +58,16 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
             Report(context, property);
         }
     }
+
+    private static bool IsGrowableCollection(ITypeSymbol type)
+    {
+        string ns = type.ContainingNamespace?.ToDisplayString() ?? string.Empty;
+        return ns == "System.Collections.Concurrent"
+            || (ns == "System.Collections.Generic" && GrowableCollections.Contains(type.Name));
+    }
+
+    private static readonly ImmutableArray<string> GrowableCollections =
+        ["List", "Dictionary", "HashSet", "Queue", "Stack", "SortedDictionary", "SortedList", "SortedSet", "LinkedList", "PriorityQueue"];
 
     private static void Report(SymbolAnalysisContext context, ISymbol member)
     {

@@ -10,7 +10,10 @@ public class MutableStaticTests
     [InlineData("class A { public static int Count { get; set; } }", "ZR0001 Count")]
     [InlineData("class A { public static int Count { get; private set; } = 3; }", "ZR0001 Count")]
     [InlineData("class A { public static int Count { get => field; set => field = value; } }", "ZR0001 Count")]
-    [InlineData("class A { static readonly int[] order = []; const int Max = 3; int count; }")]
+    [InlineData("using System.Collections.Generic; class A { static readonly Queue<System.Action> pending = new(); }", "ZR0001 pending")]
+    [InlineData("using System.Collections.Concurrent; class A { static readonly ConcurrentDictionary<string, int> cache = new(); }", "ZR0001 cache")]
+    [InlineData("class A { static readonly int[] order = []; static readonly string Name = \"a\"; const int Max = 3; int count; }")]
+    [InlineData("using System.Collections.Generic; class A { static readonly IReadOnlyList<int> sizes = [1, 2]; readonly List<int> mine = []; }")]
     [InlineData("class A { public static int Count { get; } = 3; public int Turn { get; set; } }")]
     [InlineData("class A { public static event System.Action? Changed { add { } remove { } } }")]
     // Forwarding members keep nothing of their own: the session holds the value.
