@@ -37,7 +37,7 @@ public static class HouseRules
     public static readonly DiagnosticDescriptor FileAccess = new(
         id: "ZR0003",
         title: "File access outside the file owners",
-        messageFormat: "'{0}' reaches the file system outside the album, the picture export and the icon cache: go through the album or the platform's stored data instead",
+        messageFormat: "'{0}' reaches the file system outside the game's file owners (the album, the picture export, the icon cache and the few stores the .editorconfig names): go through one of them, or make this file an owner there on purpose",
         category: "Design",
         defaultSeverity: DiagnosticSeverity.Error,
         isEnabledByDefault: true,
