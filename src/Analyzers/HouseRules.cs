@@ -16,6 +16,9 @@ public static class HouseRules
     /// <summary>.editorconfig key: the type(s) allowed to hold the game's running state (comma-separated).</summary>
     public const string SessionTypeOption = "zirafel_session_type";
 
+    /// <summary>.editorconfig key: statics ("Type.member", comma-separated) still to move to the session.</summary>
+    public const string LeftoverStaticsOption = "zirafel_static_leftovers";
+
     public static readonly DiagnosticDescriptor MutableStatic = new(
         id: "ZR0001",
         title: "Game state in a mutable static",

@@ -10,8 +10,9 @@ namespace Zirafel.Analyzers;
 /// collection (a list, dictionary, set, queue or stack: state however readonly the field), and static
 /// properties that keep a value of their own and can be set (auto-properties, or ones that use
 /// <c>field</c>), in the game assembly. The
-/// session type named by <c>zirafel_session_type</c> may hold them; static properties whose accessors
-/// only forward to the session keep nothing and are not reported.
+/// session type named by <c>zirafel_session_type</c> may hold them, and so may the leftovers listed in
+/// <c>zirafel_static_leftovers</c>, so that the rule can stop new ones before the old ones have moved.
+/// Static properties whose accessors only forward to the session keep nothing and are not reported.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
@@ -33,7 +34,7 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
     {
         var field = (IFieldSymbol)context.Symbol;
         if (!field.IsStatic || field.IsConst || field.IsImplicitlyDeclared || (field.IsReadOnly && !IsGrowableCollection(field.Type))
-            || InSessionType(context, field))
+            || Allowed(context, field))
         {
             return;
         }
@@ -44,7 +45,7 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
     private static void AnalyzeProperty(SymbolAnalysisContext context)
     {
         var property = (IPropertySymbol)context.Symbol;
-        if (!property.IsStatic || property.SetMethod == null || InSessionType(context, property))
+        if (!property.IsStatic || property.SetMethod == null || Allowed(context, property))
         {
             return;
         }
@@ -78,20 +79,29 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
         }
     }
 
-    private static bool InSessionType(SymbolAnalysisContext context, ISymbol member)
+    /// <summary>
+    /// Whether <paramref name="member"/> may keep state: it belongs to the session type, or it is one of the
+    /// leftovers the .editorconfig lists by "Type.member" while they wait to move to the session.
+    /// </summary>
+    private static bool Allowed(SymbolAnalysisContext context, ISymbol member)
     {
         SyntaxTree? tree = member.Locations.FirstOrDefault(l => l.IsInSource)?.SourceTree;
-        if (tree == null
-            || !context.Options.AnalyzerConfigOptionsProvider.GetOptions(tree).TryGetValue(HouseRules.SessionTypeOption, out string? value))
+        if (tree == null)
         {
             return false;
         }
 
-        string[] allowed = value.Split(',').Select(s => s.Trim()).Where(s => s.Length > 0).ToArray();
+        AnalyzerConfigOptions options = context.Options.AnalyzerConfigOptionsProvider.GetOptions(tree);
+        if (List(options, HouseRules.LeftoverStaticsOption).Contains(member.ContainingType.Name + "." + member.Name))
+        {
+            return true;
+        }
+
+        string[] sessionTypes = List(options, HouseRules.SessionTypeOption);
         for (INamedTypeSymbol? type = member.ContainingType; type != null; type = type.ContainingType)
         {
             string full = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat).Replace("global::", string.Empty);
-            if (allowed.Contains(type.Name) || allowed.Contains(full))
+            if (sessionTypes.Contains(type.Name) || sessionTypes.Contains(full))
             {
                 return true;
             }
@@ -99,4 +109,7 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
 
         return false;
     }
+
+    private static string[] List(AnalyzerConfigOptions options, string key) =>
+        options.TryGetValue(key, out string? value) ? value.Split(',').Select(s => s.Trim()).Where(s => s.Length > 0).ToArray() : [];
 }

@@ -35,6 +35,18 @@ public class MutableStaticTests
     }
 
     [Theory]
+    [InlineData("", "ZR0001 inTransition", "ZR0001 voice")]
+    [InlineData("GameControllerHall.voice", "ZR0001 inTransition")]
+    [InlineData("GameControllerHall.voice, GameControllerHall.inTransition")]
+    // Listed by its own type's name: another type's member of the same name is still reported.
+    [InlineData("Other.voice", "ZR0001 inTransition", "ZR0001 voice")]
+    public async Task A_listed_leftover_static_is_allowed_and_a_new_one_beside_it_is_not(string leftovers, params string[] expected)
+    {
+        const string code = "class GameControllerHall { public static bool inTransition; public static bool voice; }";
+        Assert.Equal(expected, await AnalyzerRun.Diagnostics(code, options: new Dictionary<string, string> { [HouseRules.LeftoverStaticsOption] = leftovers }));
+    }
+
+    [Theory]
     [InlineData("Zirafel.Platform")]
     [InlineData("Zirafel.Game.Tests")]
     public async Task Statics_outside_the_game_assembly_are_left_alone(string assembly) =>
