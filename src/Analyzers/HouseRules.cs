@@ -16,8 +16,11 @@ public static class HouseRules
     /// <summary>.editorconfig key: the type(s) allowed to hold the game's running state (comma-separated).</summary>
     public const string SessionTypeOption = "zirafel_session_type";
 
-    /// <summary>.editorconfig key: statics ("Type.member", comma-separated) still to move to the session.</summary>
-    public const string LeftoverStaticsOption = "zirafel_static_leftovers";
+    /// <summary>
+    /// .editorconfig key: statics allowed by name ("Type.member", comma-separated), each for a reason the
+    /// .editorconfig gives: a process-wide cache of read-only resources, or one still to move to the session.
+    /// </summary>
+    public const string AllowedStaticsOption = "zirafel_allowed_statics";
 
     public static readonly DiagnosticDescriptor MutableStatic = new(
         id: "ZR0001",

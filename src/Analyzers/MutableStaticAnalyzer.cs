@@ -10,8 +10,8 @@ namespace Zirafel.Analyzers;
 /// collection (a list, dictionary, set, queue or stack: state however readonly the field), and static
 /// properties that keep a value of their own and can be set (auto-properties, or ones that use
 /// <c>field</c>), in the game assembly. The
-/// session type named by <c>zirafel_session_type</c> may hold them, and so may the leftovers listed in
-/// <c>zirafel_static_leftovers</c>, so that the rule can stop new ones before the old ones have moved.
+/// session type named by <c>zirafel_session_type</c> may hold them, and so may the members listed by name
+/// in <c>zirafel_allowed_statics</c> (so the rule stops new ones while a known few stay).
 /// Static properties whose accessors only forward to the session keep nothing and are not reported.
 /// </summary>
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
@@ -80,8 +80,8 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
     }
 
     /// <summary>
-    /// Whether <paramref name="member"/> may keep state: it belongs to the session type, or it is one of the
-    /// leftovers the .editorconfig lists by "Type.member" while they wait to move to the session.
+    /// Whether <paramref name="member"/> may keep state: it belongs to the session type, or the
+    /// .editorconfig allows it by its "Type.member" name.
     /// </summary>
     private static bool Allowed(SymbolAnalysisContext context, ISymbol member)
     {
@@ -92,7 +92,7 @@ public sealed class MutableStaticAnalyzer : DiagnosticAnalyzer
         }
 
         AnalyzerConfigOptions options = context.Options.AnalyzerConfigOptionsProvider.GetOptions(tree);
-        if (List(options, HouseRules.LeftoverStaticsOption).Contains(member.ContainingType.Name + "." + member.Name))
+        if (List(options, HouseRules.AllowedStaticsOption).Contains(member.ContainingType.Name + "." + member.Name))
         {
             return true;
         }

@@ -40,10 +40,10 @@ public class MutableStaticTests
     [InlineData("GameControllerHall.voice, GameControllerHall.inTransition")]
     // Listed by its own type's name: another type's member of the same name is still reported.
     [InlineData("Other.voice", "ZR0001 inTransition", "ZR0001 voice")]
-    public async Task A_listed_leftover_static_is_allowed_and_a_new_one_beside_it_is_not(string leftovers, params string[] expected)
+    public async Task A_static_allowed_by_name_is_not_reported_and_a_new_one_beside_it_is(string allowed, params string[] expected)
     {
         const string code = "class GameControllerHall { public static bool inTransition; public static bool voice; }";
-        Assert.Equal(expected, await AnalyzerRun.Diagnostics(code, options: new Dictionary<string, string> { [HouseRules.LeftoverStaticsOption] = leftovers }));
+        Assert.Equal(expected, await AnalyzerRun.Diagnostics(code, options: new Dictionary<string, string> { [HouseRules.AllowedStaticsOption] = allowed }));
     }
 
     [Theory]
