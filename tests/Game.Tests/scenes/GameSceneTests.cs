@@ -22,13 +22,7 @@ public sealed class GameSceneTests : IDisposable
 
     public GameSceneTests()
     {
-        ScreenSwitcher.ResetStatics();
-        StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
-        ButtonWorld.ResetStatics();
-        OrvexAds.ResetStatics();
-        MusicManager.ResetStatics();
-        SceneArt.ResetStatics();
         // A low density keeps rasterising the artwork quick; layout is in world units either way.
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
         test.World.Recorder = s => played.Add(s.Clip?.Name ?? "");
@@ -37,12 +31,7 @@ public sealed class GameSceneTests : IDisposable
 
     public void Dispose()
     {
-        ScreenSwitcher.ResetStatics();
-        StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
-        OrvexAds.ResetStatics();
-        MusicManager.ResetStatics();
-        SceneArt.ResetStatics();
         test.Dispose();
     }
 
@@ -55,7 +44,7 @@ public sealed class GameSceneTests : IDisposable
         string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_2.png");
         Directory.CreateDirectory(blocker);
 
-        Assert.Equal(StoreOutcome.Waiting, Album.instance.store(2, PngCodec.EncodeRgb(new Texture(8, 6)), []));
+        Assert.Equal(StoreOutcome.Waiting, test.Session.album.store(2, PngCodec.EncodeRgb(new Texture(8, 6)), []));
         test.RunFor(0.5);
         Assert.True(sign.ActiveInHierarchy);
 
@@ -63,7 +52,7 @@ public sealed class GameSceneTests : IDisposable
         test.RunFor(3.5);
         Assert.False(sign.ActiveSelf);
         Assert.True(File.Exists(blocker));
-        Assert.False(Album.instance.hasWaitingStores);
+        Assert.False(test.Session.album.hasWaitingStores);
     }
 
     [Fact]
@@ -104,7 +93,6 @@ public sealed class GameSceneTests : IDisposable
         GameControllerMain main = test.World.FindFirst<GameControllerMain>()!;
 
         Assert.NotNull(main.game);
-        Assert.NotNull(main.gc);
         Assert.Equal("LoadScreen", main.loadScreen!.Name);
         Assert.Equal("MainPhoto", main.mainPhoto!.Name);
         Assert.NotNull(main.mainPhoto.Sprite);

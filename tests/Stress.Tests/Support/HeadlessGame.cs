@@ -26,7 +26,6 @@ public sealed class HeadlessGame
 
     public HeadlessGame(int seed, string dataDirectory, IInputSource? input = null, bool cameraRefused = false, bool networkUp = false)
     {
-        GameStatics.ResetAll();
         GameRandom.Seed(seed);
         ScreenInfo.Set(1280, 720);
         PlatformServices.Data = new DataRoot(dataDirectory);
@@ -79,10 +78,6 @@ public sealed class HeadlessGame
         }
     }
 
-    /// <summary>Puts the platform's class-wide state back for whatever runs next.</summary>
-    public static void TearDown()
-    {
-        GameStatics.ResetAll();
-        ScreenInfo.Set(1280, 720);
-    }
+    /// <summary>Puts the platform's class-wide state back for whatever runs next (the game's own goes with its world).</summary>
+    public static void TearDown() => ScreenInfo.Set(1280, 720);
 }
