@@ -71,6 +71,26 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_hall_owns_a_display_frame_inside_each_frame_and_the_palette_fills_the_games_sticker_catalogue()
+    {
+        GameControllerHall hall = test.World.FindFirst<GameControllerHall>()!;
+        GameControllerCamera booth = test.World.FindFirst<GameControllerCamera>()!;
+
+        Assert.Equal(GameControllerHall.FRAMES, hall.frames.Length);
+        for (int n = 0; n < GameControllerHall.FRAMES; n++)
+        {
+            Assert.Equal("FrameStickers" + n, hall.frames[n]!.Name);
+            Assert.Equal("Frame" + n, hall.frames[n]!.Transform.Parent!.Owner.Name);
+        }
+
+        Assert.Same(hall, booth.hall);
+        Assert.Same(hall.frames, booth.frames);
+        Assert.Same(booth.items, test.Session.stickers.items);
+        Assert.Equal(BoothPalette.Templates.Length, test.Session.stickers.items.Length);
+        Assert.All(Enumerable.Range(0, BoothPalette.Templates.Length), id => Assert.NotNull(test.Session.stickers.template(id)));
+    }
+
+    [Fact]
     public void The_main_princess_pops_in_with_her_pupils_in_her_eyes()
     {
         test.RunFor(2.5);
