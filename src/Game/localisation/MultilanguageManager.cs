@@ -184,8 +184,6 @@ public sealed class MultilanguageManager : Component
     /// <summary>The text of <paramref name="nameID"/> in the current language, unchanged; "" (and a log line) when the table lacks it.</summary>
     public string getText(string nameID) => TryLookUp(nameID, LANG, out string text) ? text : "";
 
-    /// <summary>Forgets the singleton (tests start each process afresh).</summary>
-
     protected override void OnCreated()
     {
         if (instance == null)

@@ -186,8 +186,6 @@ public partial class OrvexAds : Component
         buttonMoreApps.Transform.Position = new Vector3(x, y, 0f);
     }
 
-    /// <summary>Forgets the instance, the carry-over flag and the queued work (tests start each process afresh).</summary>
-
     /// <summary>Appends <paramref name="action"/> to <see cref="ExecuteOnMainThread"/>; safe from any thread.</summary>
     internal static void runOnMainThread(Action action)
     {

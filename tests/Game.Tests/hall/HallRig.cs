@@ -18,7 +18,7 @@ namespace Zirafel.Game.Tests.hall;
 /// A small hall without artwork: the controller with every field it uses, its move controls on the
 /// camera, frame renderers and controls, the elf door, a balloon template, the armour (real skeleton
 /// data, no images), a princess template with the real princess skeletons, and a screen switcher
-/// whose booth is a recording screen. Statics start as at process start.
+/// whose booth is a recording screen. Its world brings a fresh game session.
 /// </summary>
 internal sealed class HallRig : IDisposable
 {

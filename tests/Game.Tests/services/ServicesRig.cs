@@ -15,6 +15,13 @@ internal sealed class ServicesRig : IDisposable
     public ServicesRig(double step = 1.0 / 60.0)
     {
         Test = new GameTestWorld(step);
+
+        // The hand-over queue is the process's: work a worker of an earlier test queued is not this test's.
+        lock (OrvexAds.ExecuteOnMainThread)
+        {
+            OrvexAds.ExecuteOnMainThread.Clear();
+        }
+
         PlatformServices.Advertising = Ads;
         PlatformServices.JavaBridge = Activity;
         PlatformServices.Analytics = Analytics;

@@ -12,7 +12,7 @@ namespace Zirafel.Stress.Tests.Support;
 
 /// <summary>
 /// The game scene (build index 2) in a world with no window, as a fresh process would start it:
-/// class-wide state reset, draws seeded, a stepped clock (1/60 s a frame), the data root given, a
+/// a world of its own (so a fresh game session), draws seeded, a stepped clock (1/60 s a frame), the data root given, a
 /// camera that always sends pictures, a stand-in network (down unless asked) and a browser that only records.
 /// The artwork is rasterised at a low density: layout is in world units either way.
 /// </summary>
