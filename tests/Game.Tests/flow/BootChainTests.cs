@@ -1,5 +1,4 @@
 using System.Numerics;
-using Model;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Art;
 using Zirafel.Platform.Rendering;
@@ -16,8 +15,6 @@ public sealed class BootChainTests : IDisposable
 
     public BootChainTests()
     {
-        MultilanguageManager.ResetStatics();
-        SceneArt.ResetStatics();
 
         // A low density keeps rasterising the artwork quick; layout is in world units either way.
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
@@ -29,8 +26,6 @@ public sealed class BootChainTests : IDisposable
 
     public void Dispose()
     {
-        MultilanguageManager.ResetStatics();
-        SceneArt.ResetStatics();
         game.Dispose();
     }
 
