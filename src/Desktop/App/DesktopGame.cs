@@ -38,6 +38,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizedSincePresent;
     private double nextMemoryReport;
     private WindowPresence lastPresence;
+    private readonly FrameReport? frameReport = FrameReport.Interval != null ? new FrameReport() : null;
     private SceneWorld? world;
     private MonoGameRenderBackend? backend;
     private FrameBenchmark? bench;
@@ -221,6 +222,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             world.RunFrame();
+            frameReport?.FrameRun();
             if (pacer != null && !world.DrawingSuspended)
             {
                 SkipUnchangedPresent();
@@ -257,6 +259,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             base.EndDraw();
         }
 
+        frameReport?.Presented();
         backend?.FramePresented();
     }
 
@@ -321,6 +324,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             nextMemoryReport = WallSeconds() + every;
             EngineLog.Info(MemorySplit.Describe(backend?.TextureBytes ?? 0));
+        }
+
+        if (frameReport != null && backend != null
+            && frameReport.Take(WallSeconds(), FrameReport.Interval!.Value, backend.FramesDrawn, backend.PixelsDrawn, (long)backend.FrameWidth * backend.FrameHeight) is string line)
+        {
+            EngineLog.Info(line);
         }
     }
 

@@ -89,6 +89,11 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>The bytes the GPU copies of engine textures take now.</summary>
     public long TextureBytes => textures.ResidentBytes;
 
+    /// <summary>Frames drawn so far (whole or in part), and the pixels drawn in them.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public long PixelsDrawn { get; private set; }
+
     public int FrameWidth { get; private set; }
 
     public int FrameHeight { get; private set; }
@@ -187,6 +192,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
         PresentationParameters p = device.PresentationParameters;
         device.SetRenderTarget(null);
+        FramesDrawn++;
         foreach (RectF r in rectangles)
         {
             int left = Math.Clamp((int)MathF.Floor(r.X), 0, FrameWidth);
@@ -199,6 +205,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             }
 
             damaged = new Rectangle(left, top, right - left, bottom - top);
+            PixelsDrawn += (long)damaged.Width * damaged.Height;
             var whole = new Rectangle(0, 0, p.BackBufferWidth, p.BackBufferHeight);
             device.Viewport = new Viewport(whole);
             batch.Begin(whole, BlendState.Opaque);
