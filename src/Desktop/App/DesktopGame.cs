@@ -293,6 +293,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         resizedSincePresent = false;
         lastPresence = presence;
         world!.DrawingSuspended = presence == WindowPresence.Hidden;
+        if (backend != null)
+        {
+            // Slow movers at half the rate while the window is in front (at the background rate it would be too coarse).
+            backend.HalveSlowMoves = presence == WindowPresence.Focused;
+        }
+
         if (presence == WindowPresence.Hidden)
         {
             SuppressDraw();

@@ -38,6 +38,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private bool recording;
     private bool backBufferHoldsFrame;
     private bool frameChanged;
+    private bool heldBack;
     private int framesSinceWhole;
     private int wholeFramesAtStart = WholeFramesAtStart;
     private Rectangle viewport;
@@ -54,6 +55,22 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>The first frames are drawn whole: the window is being mapped and sized meanwhile.</summary>
     public const int WholeFramesAtStart = 30;
+
+    /// <summary>
+    /// The largest step (pixels, along x or y) of a move that <see cref="HalveSlowMoves"/> may hold
+    /// back: one pixel (drawn corners sit on whole pixels; the half is for rounding).
+    /// </summary>
+    public const float SlowStepPixels = 1.5f;
+
+    /// <summary>
+    /// While set, a frame whose only changes are things that moved by at most
+    /// <see cref="SlowStepPixels"/> (a drifting cloud, a breathing princess, a swaying ribbon: each a
+    /// pixel now and then) is not drawn when the frame before it was: the next frame draws both
+    /// frames' changes at once. What moves that slowly is so drawn at half the frame rate, in steps
+    /// of at most two pixels; anything faster, any change of colour or texture, anything that comes
+    /// or goes, is drawn in the frame it happens. A read-back draws the frame held back first.
+    /// </summary>
+    public bool HalveSlowMoves { get; set; }
 
     public MonoGameRenderBackend(GraphicsDevice device, string? fontFile)
     {
@@ -131,8 +148,21 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         recording = false;
-        FrameRecord.Damage(previous, current, damage, measureText);
+        float farthestMove = FrameRecord.Damage(previous, current, damage, measureText);
         frameChanged = damage.Count > 0;
+        if (frameChanged && HalveSlowMoves && !heldBack && backBufferHoldsFrame && wholeFramesAtStart <= 0 && farthestMove <= SlowStepPixels)
+        {
+            // Held back: the next frame draws this one's changes with its own.
+            heldBack = true;
+            frameChanged = false;
+            MarkShown(current);
+            textures.EndFrame();
+            LastEndTimestamp = Stopwatch.GetTimestamp();
+            LastEndCpu = Bench.ThreadCpuTime.Now();
+            return;
+        }
+
+        heldBack = false;
         if (frameChanged)
         {
             if (!backBufferHoldsFrame || ++framesSinceWhole >= WholeFrameEvery || wholeFramesAtStart-- > 0
@@ -146,23 +176,28 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
-            // Still on screen, though not drawn again: the texture cache must not give them up first.
-            for (int p = 0; p < current.PassCount; p++)
-            {
-                foreach (ref readonly DrawItem item in current[p].Items)
-                {
-                    if (item.Texture != null)
-                    {
-                        textures.MarkShown(item.Texture);
-                    }
-                }
-            }
+            MarkShown(current);
         }
 
         (previous, current) = (current, previous);
         textures.EndFrame();
         LastEndTimestamp = Stopwatch.GetTimestamp();
         LastEndCpu = Bench.ThreadCpuTime.Now();
+    }
+
+    /// <summary>Still on screen, though not drawn again: the texture cache must not give them up first.</summary>
+    private void MarkShown(FrameRecord frame)
+    {
+        for (int p = 0; p < frame.PassCount; p++)
+        {
+            foreach (ref readonly DrawItem item in frame[p].Items)
+            {
+                if (item.Texture != null)
+                {
+                    textures.MarkShown(item.Texture);
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -292,6 +327,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public void RestoreFrame(bool whole = false)
     {
+        if (whole && heldBack)
+        {
+            // What is read is the frame just made, held back or not: it is drawn now.
+            (previous, current) = (current, previous);
+            heldBack = false;
+        }
+
         if ((whole || !backBufferHoldsFrame) && previous.PassCount > 0)
         {
             damage.Clear();

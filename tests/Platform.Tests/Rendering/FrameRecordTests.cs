@@ -67,6 +67,33 @@ public sealed class FrameRecordTests
         Assert.Equal(MathF.Round(corner.Y), corner.Y, 3);
     }
 
+    [Theory]
+    [InlineData("nothing", 0f)]
+    [InlineData("moved a pixel", 1f)]
+    [InlineData("moved three pixels up", 3f)]
+    [InlineData("moved out of sight", 0f)]
+    [InlineData("recoloured", float.PositiveInfinity)]
+    [InlineData("came", float.PositiveInfinity)]
+    [InlineData("recoloured out of sight", 0f)]
+    public void The_farthest_move_is_told_and_any_other_change_counts_as_no_move(string change, float farthest)
+    {
+        FrameRecord before = Frame(Q(10, 10), Q(300, 300), Q(-100, -100));
+        FrameRecord after = change switch
+        {
+            "moved a pixel" => Frame(Q(10, 10), Q(301, 300), Q(-100, -100)),
+            "moved three pixels up" => Frame(Q(10, 10), Q(301, 303), Q(-100, -100)),
+            "moved out of sight" => Frame(Q(10, 10), Q(300, 300), Q(-100, -150)),
+            "recoloured" => Frame(Q(10, 10), Q(300, 300, colour: new ColorF(1, 0, 0, 1)), Q(-100, -100)),
+            "came" => Frame(Q(10, 10), Q(300, 300), Q(-100, -100), Q(500, 10)),
+            "recoloured out of sight" => Frame(Q(10, 10), Q(300, 300), Q(-100, -100, colour: new ColorF(1, 0, 0, 1))),
+            _ => Frame(Q(10, 10), Q(300, 300), Q(-100, -100)),
+        };
+
+        var damage = new List<RectF>();
+        Assert.Equal(farthest, FrameRecord.Damage(before, after, damage), 3);
+        Assert.Equal(farthest > 0, damage.Count > 0);
+    }
+
     [Fact]
     public void A_quad_that_went_away_damages_only_its_place()
     {
