@@ -19,7 +19,8 @@ namespace Zirafel.Desktop.App;
 /// then presents it. A run on the wall clock is paced by a <see cref="FramePacer"/>: frames at the
 /// display's refresh rate while the window is focused, at a low rate while it is not, and while it
 /// is minimised or unmapped the frames go on at that rate without drawing (game time, sequences and
-/// sounds carry on); the first event ends a background wait. A stepped run (<c>--fixed-step</c>)
+/// sounds carry on); the first event ends a background wait. While the window is in front, slow
+/// movers are drawn at half the rate (<see cref="MonoGameRenderBackend.HalveSlowMoves"/>). A stepped run (<c>--fixed-step</c>)
 /// or a benchmark keeps MonoGame's own stepping. The screen size is published on start and on
 /// every resize. F11 toggles full screen and Escape leaves it; the keyboard does nothing else.
 /// </summary>
