@@ -167,7 +167,7 @@ public partial class GameControllerCamera : GameControllerBase
     {
         isFinished = false;
         SceneObject.SetActive(true);
-        StartSequence("finishTransition");
+        StartSequence(nameof(finishTransition));
         if (PlatformServices.Settings.Get(PLAY_TUTO_KEY, 0) == 0)
         {
             PlatformServices.Settings.Set(PLAY_TUTO_KEY, 1);
@@ -209,7 +209,7 @@ public partial class GameControllerCamera : GameControllerBase
     }
 
     /// <summary>Takes the picture (the shoot control's countdown calls it).</summary>
-    public void shoot() => StartSequence("Take");
+    public void shoot() => StartSequence(nameof(Take));
 
     /// <summary>Goes back from editing to the camera; the placed stickers stay for the next picture.</summary>
     public void backToTakePhoto()
@@ -289,7 +289,7 @@ public partial class GameControllerCamera : GameControllerBase
         };
         spriteRendererPreview.Sprite = sprite;
         spriteRendererPreview.Transform.LocalScale = new Vector3(0.2f);
-        StartSequence("activeFlash");
+        StartSequence(nameof(activeFlash));
         spriteRendererFinishPicture.Sprite = sprite;
         spriteRendererFinishPicture.Transform.LocalScale = new Vector3(0.1f);
         screenTakePicture.SetActive(false);
@@ -297,7 +297,7 @@ public partial class GameControllerCamera : GameControllerBase
         if (stickerTutorialPending && handTuto != null)
         {
             stickerTutorialPending = false;
-            StartSequence("playStickerTutorial");
+            StartSequence(nameof(playStickerTutorial));
         }
 
         undoButton.SetActive(false);

@@ -31,7 +31,7 @@ public sealed class LoadIntro : Component
     private IEnumerator LoadNewScene()
     {
         yield return BeforeLoad;
-        StartSequence("LoadingAnimation");
+        StartSequence(nameof(LoadingAnimation));
         SceneLoadOperation? load = SceneObject.World.Scenes.LoadAsync(scene);
         while (load != null && !load.IsDone)
         {

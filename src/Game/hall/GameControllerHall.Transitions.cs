@@ -79,9 +79,9 @@ public partial class GameControllerHall
     {
         inTransition = true;
         leaving = true;
-        StopSequence("animateArmor");
-        StopSequence("generatePrincess");
-        StopSequence("finishTransition");
+        StopSequence(nameof(animateArmor));
+        StopSequence(nameof(generatePrincess));
+        StopSequence(nameof(finishTransition));
         banner?.SetActive(false);
         MainModel.instance?.hideBannerAdmob();
         nextHallButton?.SetActive(false);

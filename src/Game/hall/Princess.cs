@@ -110,7 +110,7 @@ public class Princess : Component
 
         if (gh != null)
         {
-            gh.StopSequence("generatePrincess");
+            gh.StopSequence(nameof(GameControllerHall.generatePrincess));
             gh.isGeneratePricessRun = false;
         }
 

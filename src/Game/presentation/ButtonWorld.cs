@@ -148,7 +148,7 @@ public class ButtonWorld : Component
             spriteRenderer.Sprite = pressedSprite;
         }
 
-        StartSequence("action");
+        StartSequence(nameof(action));
     }
 
     private void onReleased()
