@@ -342,6 +342,8 @@ public partial class GameControllerCamera : GameControllerBase
         var glide = new WaitSeconds(2.3f);
         while (true)
         {
+            // Each glide starts from home, also when it replaces one a frame short of its end.
+            hand.Transform.Position = home;
             hand.Transform.TweenPosition(new Vector3(-1.16f, 0.58f, 1f), 2.3f).OnComplete(() => hand.Transform.Position = home);
             if (touchSticker)
             {
@@ -356,16 +358,7 @@ public partial class GameControllerCamera : GameControllerBase
         }
     }
 
-    private void tweenFlashColour(ColorF end)
-    {
-        SpriteRenderer flash = spriteRendererFlash;
-        SceneObject.World.Tweens.Vector4(
-            flash.SceneObject,
-            () => new Vector4(flash.Color.R, flash.Color.G, flash.Color.B, flash.Color.A),
-            v => flash.Color = new ColorF(v.X, v.Y, v.Z, v.W),
-            new Vector4(end.R, end.G, end.B, end.A),
-            0.25f);
-    }
+    private void tweenFlashColour(ColorF end) => spriteRendererFlash.TweenColor(end, 0.25f);
 
     /// <summary>
     /// The photo area in screen pixels, from its corner markers through the main camera as it draws

@@ -61,7 +61,7 @@ public static class MainScreen
 
     /// <summary>
     /// Adds a box collider, a sound and a scale pulse to <paramref name="target"/>, so a touch on it
-    /// answers with both. Put it on an object no other tween drives (the pulse stops its tweens).
+    /// answers with both. Put it on an object no other tween scales (the pulse replaces its scale tween).
     /// </summary>
     internal static ButtonWorld MakeTouchable(SceneObject target, string sound, float pulse, Vector2 size, Vector2 offset = default)
     {
