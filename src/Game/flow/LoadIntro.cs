@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Rendering;

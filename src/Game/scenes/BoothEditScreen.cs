@@ -4,7 +4,7 @@ using Zirafel.Platform.Scene;
 
 /// <summary>
 /// The edit screen: the captured picture large in its frame (the drop target "ImageEditArea") with
-/// the editing container over it, the palette panel with its three slots and next-page control, the
+/// the editing container over it, the palette panel with its slots and next-page control, the
 /// sticker tray (the return area "ReturnItemArea"), undo / delete, back to the camera, restart and
 /// finish, the smoke puff of a thrown-away sticker and the tutorial hand.
 /// </summary>
@@ -24,10 +24,18 @@ internal static class BoothEditScreen
     public const float CONTAINER_SCALE = 0.9f * PICTURE_SCALE;
 
     /// <summary>
-    /// The centre of the palette panel; its slots are 2.3 above and below. The panel stands in front
-    /// of the backdrop's right-hand studio light, so no part of the light shows beside it.
+    /// The centre of the palette panel; its <see cref="GameControllerCamera.EDIT_ITEMS_PER_PAGE"/>
+    /// slots stand in a column around it. The panel stands in front of the backdrop's right-hand
+    /// studio light, so no part of the light shows beside it.
     /// </summary>
     public static readonly Vector3 PaletteCentre = new(3.35f, 0.3f, 0f);
+
+    /// <summary>The distance between the centres of two neighbouring palette slots, in world units.</summary>
+    public const float PALETTE_SLOT_SPACING = 2.3f;
+
+    /// <summary>Palette slot <paramref name="slot"/>'s place on the edit screen: slot 0 at the top, the column centred on the panel.</summary>
+    public static Vector3 PaletteSlot(int slot) =>
+        PaletteCentre + new Vector3(0f, PALETTE_SLOT_SPACING * (((GameControllerCamera.EDIT_ITEMS_PER_PAGE - 1) / 2f) - slot), 0f);
 
     public static void Build(Transform booth, GameControllerCamera controller)
     {
@@ -59,11 +67,10 @@ internal static class BoothEditScreen
     private static void BuildPalette(Transform screen, GameControllerCamera controller)
     {
         BoothSceneParts.Sprite("PalettePanel", screen, "booth/palette_panel", PaletteCentre + new Vector3(0f, 0f, 0.5f), -5);
-        controller.itemPositions = new Transform[3];
-        for (int i = 0; i < 3; i++)
+        controller.itemPositions = new Transform[GameControllerCamera.EDIT_ITEMS_PER_PAGE];
+        for (int i = 0; i < controller.itemPositions.Length; i++)
         {
-            Vector3 slot = PaletteCentre + new Vector3(0f, 2.3f * (1 - i), 0f);
-            controller.itemPositions[i] = BoothSceneParts.Empty($"PaletteSlot{i}", screen, slot).Transform;
+            controller.itemPositions[i] = BoothSceneParts.Empty($"PaletteSlot{i}", screen, PaletteSlot(i)).Transform;
         }
 
         SceneObject palette = BoothSceneParts.Empty("Palette", screen, PaletteCentre);
@@ -117,7 +124,7 @@ internal static class BoothEditScreen
     /// <summary>The tutorial hand rests beside palette slot 0, ready to glide towards the picture.</summary>
     private static void BuildHand(Transform screen, GameControllerCamera controller)
     {
-        Vector3 rest = PaletteCentre + new Vector3(0.35f, 2.3f - 0.45f, 0f);
+        Vector3 rest = PaletteSlot(0) + new Vector3(0.35f, -0.45f, 0f);
         SpriteRenderer hand = BoothSceneParts.Sprite("TutorialHand", screen, "tutorial/hand", rest, 900);
         hand.SceneObject.SetActive(false);
         controller.handTuto = hand.SceneObject;

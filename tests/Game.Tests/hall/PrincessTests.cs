@@ -140,6 +140,35 @@ public sealed class PrincessTests
     }
 
     [Fact]
+    public void Each_reaction_plays_its_animation_with_its_own_voice()
+    {
+        var heard = new Dictionary<string, HashSet<string>>();
+        Model.MultilanguageSounds? voices = null;
+        for (int seed = 0; seed < 40; seed++)
+        {
+            using var rig = new HallRig();
+            Model.MultilanguageSounds.instance = voices;
+            Model.MultilanguageSounds.Init();
+            voices = Model.MultilanguageSounds.instance;
+            GameRandom.Seed(seed);
+            rig.WritePhotos(0);
+            rig.Open();
+            Princess left = rig.Princesses().Single(p => p.generatedOnLeft);
+            rig.RunFor(3.4);
+            string animation = left.princessFigures[2]!.GetComponent<SkeletonRenderer>()!.State!.GetCurrent(0)!.AnimationName;
+            string clip = left.audio!.Clip?.Name ?? "(none)";
+            heard.TryAdd(animation, []);
+            heard[animation].Add(clip.Contains("/reactions_", StringComparison.Ordinal) ? "a reaction line" : clip);
+        }
+
+        Assert.Equal(["asombro", "feliz", "heart-eyes", "sleep"], heard.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["wow"], heard["asombro"]);
+        Assert.Equal(["a reaction line", "laugh"], heard["feliz"].Order(StringComparer.Ordinal));
+        Assert.Equal(["a reaction line"], heard["heart-eyes"]);
+        Assert.Equal(["snore"], heard["sleep"]);
+    }
+
+    [Fact]
     public void A_princess_out_of_view_reacts_silently()
     {
         using var rig = new HallRig();
