@@ -199,6 +199,10 @@ public sealed class ScenarioRunner
                 LogLocation(step.Argument!, Resolve(WordKeyTarget(step)));
                 return true;
 
+            case ScenarioStepKind.LocateBox:
+                LogBox(step.Argument!, ScreenBox(UsableObject(step.Argument!), step.Argument!));
+                return true;
+
             case ScenarioStepKind.WaitActive:
                 return WaitFor(step, now, () => FindIncludingInactive(step.Argument!)?.ActiveInHierarchy == true, "is not active");
 
@@ -270,6 +274,16 @@ public sealed class ScenarioRunner
         int x = (int)MathF.Round(screen.X);
         int y = (int)MathF.Round(ScreenInfo.Height - screen.Y);
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"Scenario locate {label} {x} {y}"));
+    }
+
+    /// <summary>Logs a screen box (pixels, origin bottom-left) as the window's pixels from its top-left corner.</summary>
+    private static void LogBox(string label, RectF screen)
+    {
+        int left = (int)MathF.Round(screen.X);
+        int top = (int)MathF.Round(ScreenInfo.Height - screen.YMax);
+        int width = (int)MathF.Round(screen.Width);
+        int height = (int)MathF.Round(screen.Height);
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"Scenario box {label} {left} {top} {width} {height}"));
     }
 
     /// <summary>Press at the target, release a frame later, done the frame after.</summary>
@@ -407,10 +421,13 @@ public sealed class ScenarioRunner
         }
 
         string name = target.Name!;
-        SceneObject o = FindIncludingInactive(name) ?? throw new ScenarioException($"no object named '{name}' exists");
-        if (!o.ActiveInHierarchy)
+        SceneObject o = UsableObject(name);
+        if (target.Fraction is { } fraction)
         {
-            throw new ScenarioException($"'{name}' is not active");
+            RectF box = ScreenBox(o, name);
+            screen = box.Center + (fraction * new Vector2(box.Width / 2f, box.Height / 2f));
+            EnsureOnScreen(screen, target.ToString());
+            return screen;
         }
 
         if (o.GetComponent<Collider>() is { IsActiveAndEnabled: true } collider)
@@ -429,6 +446,50 @@ public sealed class ScenarioRunner
 
         EnsureOnScreen(screen, name);
         return screen;
+    }
+
+    private SceneObject UsableObject(string name)
+    {
+        SceneObject o = FindIncludingInactive(name) ?? throw new ScenarioException($"no object named '{name}' exists");
+        return o.ActiveInHierarchy ? o : throw new ScenarioException($"'{name}' is not active");
+    }
+
+    /// <summary>
+    /// The object's box on screen (pixels, origin bottom-left): its collider's, else its UI
+    /// rectangle's, else its renderer's bounds, else the square of one of its own units.
+    /// </summary>
+    private RectF ScreenBox(SceneObject o, string name)
+    {
+        Matrix4x4 m = o.Transform.WorldMatrix;
+        RectF world;
+        if (o.GetComponent<Collider>() is { IsActiveAndEnabled: true } collider)
+        {
+            world = collider switch
+            {
+                BoxCollider b => SpriteRenderer.WorldBounds(new RectF(b.Offset.X - (b.Size.X / 2f), b.Offset.Y - (b.Size.Y / 2f), b.Size.X, b.Size.Y), m),
+                CircleCollider c => new RectF(c.WorldCenter.X - c.WorldRadius, c.WorldCenter.Y - c.WorldRadius, 2f * c.WorldRadius, 2f * c.WorldRadius),
+                _ => new RectF(collider.WorldCenter.X, collider.WorldCenter.Y, 0f, 0f),
+            };
+        }
+        else if (o.GetComponent<UiRect>() is { IsActiveAndEnabled: true } rect)
+        {
+            RectF canvas = SpriteRenderer.WorldBounds(rect.LocalRect, new Matrix4x4(rect.ToCanvas));
+            RectF view = UiCanvas.ScreenRect;
+            float f = UiCanvas.ScaleFactor;
+            return new RectF(view.X + (canvas.X * f), view.Y + (canvas.Y * f), canvas.Width * f, canvas.Height * f);
+        }
+        else if (o.GetComponent<Renderer>() is { IsActiveAndEnabled: true } renderer)
+        {
+            world = renderer.Bounds;
+        }
+        else
+        {
+            world = SpriteRenderer.WorldBounds(new RectF(-0.5f, -0.5f, 1f, 1f), m);
+        }
+
+        Vector2 a = WorldToScreen(o, world.Min, name);
+        Vector2 b2 = WorldToScreen(o, world.Max, name);
+        return RectF.FromMinMax(Vector2.Min(a, b2), Vector2.Max(a, b2));
     }
 
     private Vector2 WorldToScreen(SceneObject o, Vector2 world, string name)
