@@ -53,7 +53,7 @@ internal static class BoothEditScreen
         BoothSceneParts.Sprite("EditPictureFrame", screen.Transform, "booth/photo_frame", PictureCentre, -5, pictureSize.X / 6.15f);
         BoothSceneParts.DropTarget(GameControllerCamera.IMAGE_EDIT_AREA, screen.Transform, PictureCentre + new Vector3(0f, 0f, 1f), pictureSize);
 
-        SceneObject stickers = BoothSceneParts.Empty("EditStickers", screen.Transform, PictureCentre);
+        SceneObject stickers = BoothSceneParts.Empty(SceneNames.EditStickers, screen.Transform, PictureCentre);
         stickers.Transform.LocalScale = new Vector3(CONTAINER_SCALE, CONTAINER_SCALE, 1f);
         controller.parentTempItems = stickers.Transform;
 
@@ -70,14 +70,14 @@ internal static class BoothEditScreen
         controller.itemPositions = new Transform[GameControllerCamera.EDIT_ITEMS_PER_PAGE];
         for (int i = 0; i < controller.itemPositions.Length; i++)
         {
-            controller.itemPositions[i] = BoothSceneParts.Empty($"PaletteSlot{i}", screen, PaletteSlot(i)).Transform;
+            controller.itemPositions[i] = BoothSceneParts.Empty(SceneNames.PaletteSlot(i), screen, PaletteSlot(i)).Transform;
         }
 
-        SceneObject palette = BoothSceneParts.Empty("Palette", screen, PaletteCentre);
+        SceneObject palette = BoothSceneParts.Empty(SceneNames.Palette, screen, PaletteCentre);
         palette.Transform.LocalScale = new Vector3(CONTAINER_SCALE, CONTAINER_SCALE, 1f);
         controller.parentItems = palette.Transform;
         BoothPalette.Build(controller, palette.Transform, CONTAINER_SCALE);
-        ButtonWorld nextPage = BoothSceneParts.Button("NextPageButton", screen, "booth/arrow_page", new Vector3(5.35f, -2.0f, 0f), "sounds/button", controller.nextPageEditItems);
+        ButtonWorld nextPage = BoothSceneParts.Button(SceneNames.NextPageButton, screen, "booth/arrow_page", new Vector3(5.35f, -2.0f, 0f), "sounds/button", controller.nextPageEditItems);
 
         // The arrow points down the palette and nudges that way: there are more stickers to see.
         BoothSceneParts.Bob(nextPage.Transform.Parent!.Owner, -0.1f, 1.2f);
@@ -93,7 +93,7 @@ internal static class BoothEditScreen
 
     private static void BuildControls(Transform screen, GameControllerCamera controller)
     {
-        ButtonWorld finish = BoothSceneParts.Button("FinishButton", screen, "booth/button_finish", new Vector3(6.6f, 3.0f, 0f), null, controller.finishScreen);
+        ButtonWorld finish = BoothSceneParts.Button(SceneNames.FinishButton, screen, "booth/button_finish", new Vector3(6.6f, 3.0f, 0f), null, controller.finishScreen);
         BoothSceneParts.Bob(finish.Transform.Parent!.Owner, 0.07f, 1.8f);
         controller.undoButton = BoothSceneParts.Button("UndoButton", screen, "booth/button_undo", new Vector3(6.6f, 1.2f, 0f), null, controller.deleteLastSticker).SceneObject;
         controller.deleteButton = BoothSceneParts.Button("DeleteButton", screen, "booth/button_delete", new Vector3(6.6f, 1.2f, 0f), null, controller.backButtonSound, controller.backToTakePhoto).SceneObject;
