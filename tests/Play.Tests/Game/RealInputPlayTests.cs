@@ -17,8 +17,8 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
 
     private static readonly (float Fx, float Fy) FourthMoved = (0.66f, -0.62f);
 
-    /// <summary>Off the picture and off the tray, on the curtain: a placed sticker dropped here is thrown away.</summary>
-    private const string ThrowAway = "-6.5,-3.3";
+    /// <summary>Below and left of the picture, clear of the tray, on the curtain: a placed sticker dropped here is thrown away.</summary>
+    private static readonly string ThrowAway = RoadOfOnePicturePlayTests.OnPicture((-1.4f, -1.3f));
 
     [Fact]
     public void The_road_of_one_picture_played_with_the_real_mouse_keeps_the_stickers_where_they_were_dropped_and_the_hall_moves_on()
