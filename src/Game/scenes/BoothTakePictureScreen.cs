@@ -31,7 +31,7 @@ internal static class BoothTakePictureScreen
         surface.FlipX = true;
         surface.SortingOrder = -10;
         controller.cameraSystem.meshRenderer = surface;
-        BoothSceneParts.Sprite("PhotoFrame", screen.Transform, "booth/photo_frame", FrameCentre, -5);
+        BoothSceneParts.Sprite("BoothPhotoFrame", screen.Transform, "booth/photo_frame", FrameCentre, -5);
 
         Vector3 half = new(Opening.X / 2f, Opening.Y / 2f, 0f);
         controller.minTransformPhotoArea = BoothSceneParts.Empty(SceneNames.PhotoAreaMin, screen.Transform, FrameCentre - half).Transform;

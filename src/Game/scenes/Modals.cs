@@ -104,7 +104,7 @@ public static class Modals
         var gate = new ParentalControl();
 
         Text("GateTitle", panel.Transform, "parental_title", new Vector2(0f, 405f), new Vector2(900f, 70f), 46f, Plum);
-        Tint("GateNumbersBand", panel.Transform, Units(0f, 2.6f), Units(8.0f, 0.8f), Plum.WithAlpha(0.92f)).Rect.HitTarget = false;
+        Tint(SceneNames.GateNumbersBand, panel.Transform, Units(0f, 2.6f), Units(8.0f, 0.8f), Plum.WithAlpha(0.92f)).Rect.HitTarget = false;
         var numbers = new UiText[ParentalControl.CHALLENGE_LENGTH];
         for (int i = 0; i < numbers.Length; i++)
         {

@@ -38,6 +38,9 @@ public static class SceneNames
     public const string HallParentsButton = "HallParentsButton";
     public const string ParentalGate = "ParentalGate";
 
+    /// <summary>The plum band behind the gate's three number words.</summary>
+    public const string GateNumbersBand = "GateNumbersBand";
+
     /// <summary>The prefix of the gate's keys: "GateKey1" … "GateKey9" show the digits 1 to 9.</summary>
     public const string GateKey = "GateKey";
 

@@ -11,9 +11,6 @@ namespace Zirafel.Play.Tests.Game;
 [Collection(PlayCollection.Name)]
 public sealed class HallHomePlayTests(XvfbDisplay display)
 {
-    /// <summary>The title screen's main frame, which the closed circle wipe would cover in plum.</summary>
-    private static readonly PixelBox MainFrame = new(440, 325, 340, 265);
-
     [Fact]
     public void Home_goes_back_to_the_title_screen_and_the_halls_key_opens_the_corner()
     {
@@ -25,6 +22,7 @@ public sealed class HallHomePlayTests(XvfbDisplay display)
             $"""
             wait 6
             screenshot shots/title.png
+            locate-box {SceneNames.MainPhoto}
             tap {SceneNames.PlayButton}
             wait 4
             expect-active {SceneNames.HomeButton}
@@ -53,8 +51,8 @@ public sealed class HallHomePlayTests(XvfbDisplay display)
         double change = ColourStatistics.MeanDifference(
             Screenshot.Load(run.PathOf("shots/title.png")),
             Screenshot.Load(run.PathOf("shots/home.png")),
-            MainFrame);
-        Assert.True(change < 8, $"back home, the title screen's frame should show as it did (no closed wipe over it), but it differs by {change:0.0} levels on average");
+            result.Box(SceneNames.MainPhoto));
+        Assert.True(change < 8, $"back home, the title screen's main photo (which the closed circle wipe would cover in plum) should show as it did (no closed wipe over it), but it differs by {change:0.0} levels on average");
 
         IReadOnlyDictionary<string, int> settings = stored.Settings();
         Assert.Equal(0, settings.GetValueOrDefault(GrownUpSettings.SOUND_EFFECTS_KEY, -1));

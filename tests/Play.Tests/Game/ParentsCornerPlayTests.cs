@@ -12,14 +12,8 @@ namespace Zirafel.Play.Tests.Game;
 [Collection(PlayCollection.Name)]
 public sealed class ParentsCornerPlayTests(XvfbDisplay display)
 {
-    /// <summary>The gate's band of number words, plum behind white words.</summary>
-    private static readonly PixelBox GateNumbersBand = new(330, 125, 620, 50);
-
     /// <summary>A patch of the panels' paper below the gate's padlock; grass and the play control on the main screen.</summary>
     private static readonly PixelBox PaperPatch = new(780, 520, 220, 80);
-
-    /// <summary>The main photo's placeholder in the main frame, which a panel or the dim backdrop would cover.</summary>
-    private static readonly PixelBox MainPhotoBox = new(440, 325, 340, 265);
 
     private static readonly (byte R, byte G, byte B) Plum = (0x5B, 0x3A, 0x6E);
 
@@ -27,7 +21,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
     public void Three_wrong_keys_close_the_gate_with_nothing_opened()
     {
         using var run = new PlayRun(display);
-        string keyOnePoint = KeyOnePoint(run);
+        (string keyOnePoint, PixelBox band, PixelBox mainPhoto) = Probe(run);
 
         // Key 1 pressed six times: when 1 is not the first number the first three presses are wrong
         // and the gate closes (the last three land on the main screen, where they do nothing); when
@@ -58,15 +52,15 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         result.AssertFinished();
 
         Screenshot before = Screenshot.Load(run.PathOf("shots/before.png"));
-        AssertGate(before, shown: false, "the main screen before the grown-up control is tapped");
-        AssertGate(Screenshot.Load(run.PathOf("shots/gate.png")), shown: true, "after the grown-up control");
-        AssertGate(Screenshot.Load(run.PathOf("shots/two-keys.png")), shown: true, "after two keys, with at most two of them wrong");
+        AssertGate(before, band, shown: false, "the main screen before the grown-up control is tapped");
+        AssertGate(Screenshot.Load(run.PathOf("shots/gate.png")), band, shown: true, "after the grown-up control");
+        AssertGate(Screenshot.Load(run.PathOf("shots/two-keys.png")), band, shown: true, "after two keys, with at most two of them wrong");
 
         Screenshot after = Screenshot.Load(run.PathOf("shots/after.png"));
-        AssertGate(after, shown: false, "after three wrong keys");
+        AssertGate(after, band, shown: false, "after three wrong keys");
         double paper = ColourStatistics.Share(after, PaperPatch, IsPaper);
         Assert.True(paper < 0.3, $"no panel should be open after three wrong keys, but {paper:P0} of {PaperPatch} shows panel paper");
-        double change = ColourStatistics.MeanDifference(before, after, MainPhotoBox);
+        double change = ColourStatistics.MeanDifference(before, after, mainPhoto);
         Assert.True(change < 8, $"the main screen should be uncovered again (no dim backdrop, no panel), but its frame differs from before by {change:0.0} levels on average");
 
         IReadOnlyDictionary<string, int> settings = new StoredData(run.DataDirectory).Settings();
@@ -134,10 +128,12 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
     }
 
     /// <summary>
-    /// Where the gate's key "1" is, as a point of the main screen's photo frame (which stays when
-    /// the gate closes), asked of the game in a short run of its own.
+    /// Asked of the game in a short run of its own: where the gate's key "1" is, as a point of the
+    /// main screen's photo frame (which stays when the gate closes); the gate's band of number words
+    /// (plum behind white words); the main photo's placeholder, which a panel or the dim backdrop
+    /// would cover.
     /// </summary>
-    private static string KeyOnePoint(PlayRun run)
+    private static (string KeyOnePoint, PixelBox Band, PixelBox MainPhoto) Probe(PlayRun run)
     {
         PlayResult probe = run.Run(
             $"""
@@ -146,6 +142,8 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
             wait 1
             locate-box {SceneNames.GateKeyOf(1)}
             locate-box {SceneNames.PhotoFrame}
+            locate-box {SceneNames.GateNumbersBand}
+            locate-box {SceneNames.MainPhoto}
             quit
             """,
             ["--scene", "2"]);
@@ -153,19 +151,20 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         (int kx, int ky) = probe.Box(SceneNames.GateKeyOf(1)).At(0f, 0f);
         PixelBox frame = probe.Box(SceneNames.PhotoFrame);
         (int cx, int cy) = frame.At(0f, 0f);
-        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{SceneNames.PhotoFrame}@{(kx - cx) / (frame.Width / 2f):0.####},{(cy - ky) / (frame.Height / 2f):0.####}");
+        string keyOne = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{SceneNames.PhotoFrame}@{(kx - cx) / (frame.Width / 2f):0.####},{(cy - ky) / (frame.Height / 2f):0.####}");
+        return (keyOne, probe.Box(SceneNames.GateNumbersBand), probe.Box(SceneNames.MainPhoto));
     }
 
-    private static void AssertGate(Screenshot shot, bool shown, string when)
+    private static void AssertGate(Screenshot shot, PixelBox numbersBand, bool shown, string when)
     {
-        double band = ColourStatistics.ShareNear(shot, GateNumbersBand, Plum, tolerance: 40);
+        double band = ColourStatistics.ShareNear(shot, numbersBand, Plum, tolerance: 40);
         if (shown)
         {
-            Assert.True(band > 0.6, $"{when} the gate should show its band of number words, but {band:P0} of {GateNumbersBand} is plum; {ColourStatistics.Describe(shot, GateNumbersBand)}");
+            Assert.True(band > 0.6, $"{when} the gate should show its band of number words, but {band:P0} of {numbersBand} is plum; {ColourStatistics.Describe(shot, numbersBand)}");
         }
         else
         {
-            Assert.True(band < 0.2, $"{when} no gate should be showing, but {band:P0} of {GateNumbersBand} is the gate's plum band");
+            Assert.True(band < 0.2, $"{when} no gate should be showing, but {band:P0} of {numbersBand} is the gate's plum band");
         }
     }
 
