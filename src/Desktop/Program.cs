@@ -6,6 +6,7 @@ using Zirafel.Platform.Logging;
 using Zirafel.Platform.Storage;
 
 // zirafel [options]: parse the command line, set up the services and the log, then open the window.
+StartupTimeline.Mark("main");
 NativeHeap.Configure();
 (DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
 if (options == null)
@@ -29,6 +30,8 @@ if (folderLock == null)
 using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
 
 Startup.ConfigureServices(options);
+Startup.BeginArt(options);
+StartupTimeline.Mark("services");
 
 IReadOnlyList<ScenarioStep>? scenario = null;
 if (options.ScenarioFile != null)

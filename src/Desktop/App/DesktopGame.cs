@@ -60,6 +60,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.scenario = scenario;
         this.registerScenes = registerScenes;
+        StartupTimeline.Mark("game made");
 
         // The font is found (where the bundled one is missing, the system's fonts are searched, and
         // fc-match runs a process per face) while the window and its graphics device are made.
@@ -117,13 +118,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
         backend = new MonoGameRenderBackend(GraphicsDevice, fontSearch.Result);
+        StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
         world.Audio = OpenAlAudioBackend.Open();
+        StartupTimeline.Mark("audio");
         GrownUpSettings.applySoundEffects(world);
         world.InputSource = input;
 
         registerScenes(world);
+        StartupTimeline.Mark("scenes and first art");
         SceneDefinition? first = ChooseFirstScene(world);
         if (first == null)
         {
@@ -133,6 +137,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         EngineLog.Info($"Starting with scene {first.Index} '{first.Name}' at {ScreenInfo.Width}x{ScreenInfo.Height}.");
         world.Scenes.LoadNow(first.Index);
+        StartupTimeline.Mark("first scene");
         if (options.Bench != null)
         {
             bench = new FrameBenchmark(world, backend, options.Bench, options.BenchFrames, End);
@@ -155,6 +160,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     protected override void LoadContent()
     {
+        StartupTimeline.Mark("window");
         if (options.FullScreen || GrownUpSettings.fullScreenOn())
         {
             EnterFullScreen();
@@ -171,6 +177,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             updatesBeforeStart--;
             if (updatesBeforeStart == 0)
             {
+                StartupTimeline.Mark("window shown");
                 StartGame();
             }
             else
@@ -258,6 +265,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         backend?.FramePresented();
+        if (world is { DrawingSuspended: false })
+        {
+            StartupTimeline.FirstFramePresented();
+        }
     }
 
     /// <summary>Waits until the next frame is due for the window's presence; a hidden window's frame draws nothing.</summary>
