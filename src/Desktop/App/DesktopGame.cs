@@ -30,7 +30,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ScriptedPointer pointer = new();
     private readonly IReadOnlyList<ScenarioStep>? scenario;
     private readonly Action<SceneWorld> registerScenes;
-    private readonly Task<string?> fontSearch;
+    private readonly Task<TextDrawer> textSetup;
     private readonly FramePacer? pacer;
     private const double RepresentSeconds = 0.25;
     private double lastPresent;
@@ -63,9 +63,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTimeline.Mark("game made");
 
         // The font is found (where the bundled one is missing, the system's fonts are searched, and
-        // fc-match runs a process per face) while the window and its graphics device are made.
+        // fc-match runs a process per face) and read while the window and its graphics device are made.
         string resourceRoot = PlatformServices.Resources.Root;
-        fontSearch = Task.Run(() => FontResolver.Resolve(options.FontFile, resourceRoot));
+        textSetup = Task.Run(() => new TextDrawer(FontResolver.Resolve(options.FontFile, resourceRoot)));
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -117,7 +117,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world = new SceneWorld(clock);
         pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
-        backend = new MonoGameRenderBackend(GraphicsDevice, fontSearch.Result);
+        backend = new MonoGameRenderBackend(GraphicsDevice, textSetup.Result);
         StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;

@@ -55,12 +55,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// <summary>The first frames are drawn whole: the window is being mapped and sized meanwhile.</summary>
     public const int WholeFramesAtStart = 30;
 
-    public MonoGameRenderBackend(GraphicsDevice device, string? fontFile)
+    /// <param name="text">The text drawer (made beforehand: reading the font needs no graphics device).</param>
+    public MonoGameRenderBackend(GraphicsDevice device, TextDrawer text)
     {
         this.device = device;
         batch = new QuadBatch(device);
         textures = new GpuTextureCache(device);
-        text = new TextDrawer(fontFile);
+        this.text = text;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
         circleHole = CircleHoleTexture.Create(device);
