@@ -32,6 +32,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Action<SceneWorld> registerScenes;
     private readonly Task<TextDrawer> textSetup;
     private readonly FramePacer? pacer;
+    private readonly SettleAfterLoad settle = new();
     private const double RepresentSeconds = 0.25;
     private double lastPresent;
     private bool presentDue = true;
@@ -127,6 +128,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world.InputSource = input;
 
         registerScenes(world);
+        world.Scenes.Loaded += _ => settle.SceneBuilt(WallSeconds());
         StartupTimeline.Mark("scenes and first art");
         SceneDefinition? first = ChooseFirstScene(world);
         if (first == null)
@@ -216,6 +218,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         ReportMemory();
+        settle.Frame(WallSeconds());
         if (pacer != null)
         {
             Pace(pacer);
