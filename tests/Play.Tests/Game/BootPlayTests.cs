@@ -89,8 +89,9 @@ public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassF
         // has not spoken yet, so the music and the fireplace's quiet crackle (about RMS 0.02 on its
         // own, heard all over the hall) are what play in the last moments; the music lifts the
         // level well above the crackle. The main screen before it has no music, so the capture
-        // has long silent stretches before the hall.
-        const double half = 0.4;
+        // has long silent stretches before the hall. The waltz's quietest 0.4 s (a held chord about
+        // 5 s in, where these windows fall) alone sits near the floor; over 0.8 s it never does.
+        const double half = 0.8;
         double end = audio.Duration - (2 * half);
         for (double t = end; t < audio.Duration - 0.1; t += half)
         {
