@@ -21,9 +21,20 @@ internal sealed class SettleAfterLoad
     /// <summary>Notes that a scene has just been built at <paramref name="now"/> (wall seconds).</summary>
     public void SceneBuilt(double now) => dueAt = now + DelaySeconds;
 
-    /// <summary>Called once a frame: collects when due.</summary>
+    /// <summary>Seconds between looks at the C heap's free memory (see <see cref="NativeHeap.TrimWhenMuchFree"/>).</summary>
+    public const double TrimCheckSeconds = 1.0;
+
+    private double nextTrimCheck;
+
+    /// <summary>Called once a frame: collects when due, and gives back much free C heap once a second.</summary>
     public void Frame(double now)
     {
+        if (now >= nextTrimCheck)
+        {
+            nextTrimCheck = now + TrimCheckSeconds;
+            NativeHeap.TrimWhenMuchFree();
+        }
+
         if (now < dueAt)
         {
             return;
