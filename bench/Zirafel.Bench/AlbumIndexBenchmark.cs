@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 using Zirafel.Platform.Storage;
 
@@ -25,6 +26,9 @@ public class AlbumIndexBenchmark
     {
         dataRoot = Directory.CreateTempSubdirectory("zirafel-bench-album-").FullName;
         PlatformServices.Data = new DataRoot(dataRoot);
+
+        // The album is its game's: a world of its own gives this run one.
+        SceneWorld.Current = new SceneWorld(new SteppedClock(1.0 / 60.0));
         StorageFrameData.frameData = new FrameData();
         for (int n = 0; n < Pictures; n++)
         {

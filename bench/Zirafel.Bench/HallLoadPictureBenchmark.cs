@@ -39,7 +39,6 @@ public class HallLoadPictureBenchmark
         GameControllerCamera palette = booth.AddComponent<GameControllerCamera>();
         SkeletonData? sticker = StickerSkeleton();
         palette.items = [.. Enumerable.Range(0, StickersPerPicture).Select(id => PaletteItem(id, sticker))];
-        palette.frames = new SceneObject[Frames];
 
         var root = new SceneObject(world, "Hall");
         hall = root.AddComponent<GameControllerHall>();
@@ -49,7 +48,7 @@ public class HallLoadPictureBenchmark
             hall.spriteRenderersFrame[n] = new SceneObject(world, "FramePhoto" + n, root.Transform).AddComponent<SpriteRenderer>();
             hall.photoButton[n] = new SceneObject(world, "TakePhotoButton" + n, root.Transform);
             hall.updateButton[n] = new SceneObject(world, "UpdateButton" + n, root.Transform);
-            palette.frames[n] = new SceneObject(world, "FrameStickers" + n, root.Transform);
+            hall.frames[n] = new SceneObject(world, "FrameStickers" + n, root.Transform);
             File.WriteAllBytes(PhotoFile.pathOf(n), PngCodec.EncodeRgb(BenchImages.Photo(525, 410, seed: n + 1)));
             StorageFrameData.save(new PictureData
             {

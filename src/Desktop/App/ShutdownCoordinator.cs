@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Zirafel.Platform.Logging;
+using Zirafel.Platform.Scene;
 
 namespace Zirafel.Desktop.App;
 
@@ -63,7 +64,8 @@ internal sealed class ShutdownCoordinator : IDisposable
     /// </summary>
     public void Finish(string how, int exitCode)
     {
-        Album album = Album.instance;
+        // The game's album; a game whose world was never made has stored nothing.
+        Album album = SceneWorld.Current is { } world ? GameSession.Of(world).album : new Album();
         bool complete = album.retryWaitingStores(DateTime.UtcNow + StoreBound);
         string reason = StopRequest is { } signal ? $"{signal} received" : how;
         EngineLog.Info($"Zirafel closed ({reason}); {album.describeRun()}.");

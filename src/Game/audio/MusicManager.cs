@@ -21,8 +21,14 @@ public class MusicManager : Component
     /// <summary>The stored setting: 1 (the default) music on, anything else off.</summary>
     private const string MUSIC_KEY = "music_model_config";
 
-    /// <summary>The singleton; none until the first manager is created.</summary>
-    public static MusicManager? instance;
+    private static readonly WorldSlot<MusicManager> Slot = new();
+
+    /// <summary>The singleton; none until the first manager is created. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static MusicManager? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>The selectable tracks, by index (scene data).</summary>
     public AudioClip[] tracks = [];
@@ -200,9 +206,6 @@ public class MusicManager : Component
             yield return fadeIn.Current;
         }
     }
-
-    /// <summary>Forgets the singleton (tests start each process afresh).</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>Fades out linearly from the current volume, stops, and restores the resting volume.</summary>
     protected virtual IEnumerator fadeStop(float fadeDuration)

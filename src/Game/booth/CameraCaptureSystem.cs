@@ -58,7 +58,7 @@ public class CameraCaptureSystem : Component
             return;
         }
 
-        activeCameraDevice = CameraChoice.choose(devices);
+        activeCameraDevice = CameraChoice.choose(GameSession.Of(SceneObject.World), devices);
         activeCameraTexture?.Stop();
         LiveCameraTexture texture = cameras.CreateTexture(activeCameraDevice!.Name);
         texture.Bilinear = true;

@@ -16,8 +16,6 @@ public static class CameraChoice
     /// <summary>The longest device name kept.</summary>
     private const int MAX_NAME_LENGTH = 256;
 
-    private static string? missingLogged;
-
     private static string FilePath => Path.Combine(PlatformServices.Data.Root, FILE_NAME);
 
     /// <summary>The chosen camera's name, or null when none was chosen (or the file cannot be read).</summary>
@@ -40,25 +38,22 @@ public static class CameraChoice
         }
     }
 
-    /// <summary>Keeps <paramref name="deviceName"/> as the chosen camera.</summary>
-    public static void store(string deviceName)
+    /// <summary>Keeps <paramref name="deviceName"/> as the chosen camera, from now on in <paramref name="session"/>.</summary>
+    public static void store(GameSession session, string deviceName)
     {
         if (!CrashSafeFile.WriteAllText(FilePath, deviceName))
         {
             EngineLog.Error("The chosen camera could not be kept; it is used until the game ends.");
         }
 
-        missingLogged = null;
-        sessionChoice = deviceName;
+        session.missingCameraLogged = null;
+        session.cameraChoice = deviceName;
     }
 
-    /// <summary>A choice made in this run, used even when it could not be written.</summary>
-    private static string? sessionChoice;
-
-    /// <summary>The camera the booth opens among <paramref name="devices"/> (not empty).</summary>
-    public static CameraDeviceInfo choose(IReadOnlyList<CameraDeviceInfo> devices)
+    /// <summary>The camera the booth opens among <paramref name="devices"/> (not empty); a choice made in <paramref name="session"/> comes first.</summary>
+    public static CameraDeviceInfo choose(GameSession session, IReadOnlyList<CameraDeviceInfo> devices)
     {
-        string? wanted = sessionChoice ?? storedName();
+        string? wanted = session.cameraChoice ?? storedName();
         if (wanted != null)
         {
             foreach (CameraDeviceInfo device in devices)
@@ -69,9 +64,9 @@ public static class CameraChoice
                 }
             }
 
-            if (missingLogged != wanted)
+            if (session.missingCameraLogged != wanted)
             {
-                missingLogged = wanted;
+                session.missingCameraLogged = wanted;
                 EngineLog.Info($"The chosen camera \"{SafeFileName.ForLog(wanted)}\" is not connected; the first camera, \"{SafeFileName.ForLog(devices[0].Name)}\", is used until it is back.");
             }
 
@@ -89,12 +84,5 @@ public static class CameraChoice
         }
 
         return chosen;
-    }
-
-    /// <summary>Forgets this run's choice (tests start each case from process start).</summary>
-    internal static void ResetStatics()
-    {
-        sessionChoice = null;
-        missingLogged = null;
     }
 }

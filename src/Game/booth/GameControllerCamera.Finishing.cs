@@ -27,9 +27,6 @@ public partial class GameControllerCamera
     /// <summary>How many praise lines the finish screen takes turns with: instructions 0 and 1.</summary>
     private const int PRAISE_LINES = 2;
 
-    /// <summary>How many finished pictures have been praised in this process.</summary>
-    private static int praisesGiven;
-
     /// <summary>
     /// Opens the finish screen: the preview of the decorated picture, its presentation and the banner.
     /// Ignored while a screen transition runs: the booth is closing, and a presentation cut off within
@@ -191,10 +188,7 @@ public partial class GameControllerCamera
     /// <summary>Destroys the stickers the hall frame of <see cref="photo_id"/> shows from the picture's previous version.</summary>
     public void destroyPhotoStickers()
     {
-        if (photo_id >= 0 && photo_id < frames.Length && frames[photo_id].IsAlive())
-        {
-            StickerLayout.destroyStickers(frames[photo_id].Transform);
-        }
+        hall?.clearFrameStickers(photo_id);
     }
 
     /// <summary>
@@ -213,7 +207,7 @@ public partial class GameControllerCamera
             return;
         }
 
-        Album.instance.store(photo_id, photo, stickerRecords(), spriteRendererFinishPicture.Sprite);
+        session.album.store(photo_id, photo, stickerRecords(), spriteRendererFinishPicture.Sprite);
     }
 
     /// <summary>
@@ -269,8 +263,8 @@ public partial class GameControllerCamera
     /// The praise for a finished picture, "Great job!" and "You did it!" (the voice table's
     /// instructions 0 and 1) by turns; no clip when the table has none.
     /// </summary>
-    private static AudioClip? praiseVoice() =>
-        MultilanguageSounds.instance?.getSound(GameControllerHall.INSTRUCTIONS, praisesGiven++ % PRAISE_LINES);
+    private AudioClip? praiseVoice() =>
+        MultilanguageSounds.instance?.getSound(GameControllerHall.INSTRUCTIONS, session.praisesGiven++ % PRAISE_LINES);
 
     /// <summary>Covers the booth (asking for an interstitial from the second visit of the hall on) and opens the hall.</summary>
     private IEnumerator loadToHall()

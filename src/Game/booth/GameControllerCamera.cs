@@ -58,8 +58,12 @@ public partial class GameControllerCamera : GameControllerBase
     public Transform parentTempItems = null!;
     public Transform parentItems = null!;
 
-    /// <summary>Palette items by sticker id; each item's first child is the sticker template.</summary>
-    public SceneObject[] items = [];
+    /// <summary>Palette items by sticker id, each item's first child the sticker template: the game's sticker catalogue.</summary>
+    public SceneObject[] items
+    {
+        get => session.stickers.items;
+        set => session.stickers.items = value;
+    }
 
     /// <summary>Base scale of a dragged or placed sticker, by sticker id.</summary>
     public float[] itemScale = [];
@@ -80,8 +84,11 @@ public partial class GameControllerCamera : GameControllerBase
     /// <summary>The placed stickers' positions in the editing container, read when finishing.</summary>
     public Vector3[] posStickers = [];
 
-    /// <summary>The display frames of the six hall frames' stickers, by photo id.</summary>
-    public SceneObject[] frames = [];
+    /// <summary>The hall, whose frame of <see cref="photo_id"/> loses its old stickers when a picture is confirmed.</summary>
+    public GameControllerHall? hall;
+
+    /// <summary>The display frames of the six hall frames' stickers, by photo id (the hall's).</summary>
+    public SceneObject?[] frames => hall?.frames ?? [];
 
     /// <summary>The capture buffer, the size of the photo area in screen pixels.</summary>
     public Texture? screenCap;
@@ -105,11 +112,19 @@ public partial class GameControllerCamera : GameControllerBase
     /// <summary>The touch dispatcher on the controller's own scene object.</summary>
     public TouchHandler? touchHandler;
 
-    /// <summary>The palette order: a permutation of the palette item indices, made when the booth opens.</summary>
-    public static int[] randomItemOrder = [];
+    /// <summary>The palette order: a permutation of the palette item indices, made when the booth opens (class-wide: the game session's).</summary>
+    public static int[] randomItemOrder
+    {
+        get => GameSession.Current.paletteOrder;
+        set => GameSession.Current.paletteOrder = value;
+    }
 
-    /// <summary>The photo id being photographed; the hall sets it before it opens the booth.</summary>
-    public static int photo_id;
+    /// <summary>The photo id being photographed; the hall sets it before it opens the booth (class-wide: the game session's).</summary>
+    public static int photo_id
+    {
+        get => GameSession.Current.photoId;
+        set => GameSession.Current.photoId = value;
+    }
 
     /// <summary>Local scale of a placed sticker's touch area, by sticker id.</summary>
     public Vector3[] scalesPivot = [];
@@ -242,14 +257,6 @@ public partial class GameControllerCamera : GameControllerBase
     /// <summary>Bilinear resampling, sampling each target pixel's lower-left corner.</summary>
     public Texture ScaleTexture(Texture source, int targetWidth, int targetHeight) =>
         PhotoFile.ScaleTexture(source, targetWidth, targetHeight);
-
-    /// <summary>Forgets the class-wide palette order and photo id (tests start from process start).</summary>
-    internal static void ResetStatics()
-    {
-        randomItemOrder = [];
-        photo_id = 0;
-        praisesGiven = 0;
-    }
 
     protected override void OnCreated()
     {

@@ -54,7 +54,7 @@ public partial class GameControllerHall
         audioSource?.Play();
         previewIsOpen = true;
         preview = true;
-        Sprite? sprite = Album.instance.photo(i);
+        Sprite? sprite = session.album.photo(i);
         if (sprite == null)
         {
             previewIsOpen = false;
@@ -62,9 +62,8 @@ public partial class GameControllerHall
             return;
         }
 
-        StickerLayout.forEachSticker(
-            Album.instance.picture(i),
-            gc?.items,
+        session.stickers.forEachSticker(
+            session.album.picture(i),
             (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y, i));
 
         int v = Parity(i);
@@ -112,7 +111,7 @@ public partial class GameControllerHall
     /// <summary>
     /// Places one shown sticker for hall frame <paramref name="idFrame"/>: while <see cref="preview"/>
     /// is set under the viewer's photo, on sorting layer "top" at order <paramref name="sortLayer"/> + 10,
-    /// not animated yet; otherwise under the hall frame's display frame (<c>gc.frames[idFrame]</c>) at
+    /// not animated yet; otherwise under the hall frame's display frame (<c>frames[idFrame]</c>) at
     /// order <paramref name="sortLayer"/>, looping "idle" at once.
     /// </summary>
     public void createSticker(SceneObject item, int sortLayer, float scale, float xPosition, float yPosition, int idFrame)
@@ -127,7 +126,7 @@ public partial class GameControllerHall
             return;
         }
 
-        if (gc?.frames is { } frames && idFrame >= 0 && idFrame < frames.Length && frames[idFrame] is { } frame)
+        if (elementOf(frames, idFrame) is { } frame)
         {
             StickerLayout.createSticker(item, frame.Transform, sortLayer, scale, xPosition, yPosition);
         }

@@ -63,7 +63,7 @@ public partial class GameControllerHall
     /// </summary>
     public void beginTransition(int id)
     {
-        if (isInTutorial || inTransition)
+        if (isInTutorial || session.inTransition)
         {
             return;
         }
@@ -77,7 +77,7 @@ public partial class GameControllerHall
     /// <summary>What every way out of the hall does first: the guard up, the room's sequences, banner and move controls stopped.</summary>
     private void startLeaving()
     {
-        inTransition = true;
+        session.inTransition = true;
         leaving = true;
         StopSequence("animateArmor");
         StopSequence("generatePrincess");
@@ -95,7 +95,7 @@ public partial class GameControllerHall
     /// </summary>
     public void goHome()
     {
-        if (isInTutorial || inTransition)
+        if (isInTutorial || session.inTransition)
         {
             return;
         }
@@ -124,7 +124,7 @@ public partial class GameControllerHall
     /// <summary>Hands frame <paramref name="id"/> to the photo booth and opens it.</summary>
     public void selectPhotoId(int id)
     {
-        GameControllerCamera.photo_id = id;
+        session.photoId = id;
         game?.selectGame(2);
     }
 
@@ -172,15 +172,15 @@ public partial class GameControllerHall
         playSecondAudioClip(audioClipSlideOut);
         yield return OneSecond;
         loadScreen?.SetActive(false);
-        inTransition = false;
-        if ((timesToEnterHall > 0 || PlatformServices.Settings.Get(PLAY_TUTO, 0) == 1) && firstTime)
+        session.inTransition = false;
+        if ((session.timesToEnterHall > 0 || PlatformServices.Settings.Get(PLAY_TUTO, 0) == 1) && session.firstTime)
         {
             banner?.SetActive(true);
             MainModel.instance?.showAdmobBanner();
-            firstTime = false;
+            session.firstTime = false;
         }
 
-        timesToEnterHall++;
+        session.timesToEnterHall++;
     }
 
     /// <summary>Covers the hall and, 0.7 s later, opens the booth for frame <paramref name="id"/>.</summary>

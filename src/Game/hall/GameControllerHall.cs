@@ -39,22 +39,45 @@ public partial class GameControllerHall : GameControllerBase
     /// <summary>The stored setting that is 0 until the photo booth has been opened once.</summary>
     public const string PLAY_TUTO = Album.PLAY_TUTO_KEY;
 
-    /// <summary>The screen-change guard shared by the three screens.</summary>
-    public static bool inTransition;
+    /// <summary>The screen-change guard shared by the three screens (class-wide: the game session's).</summary>
+    public static bool inTransition
+    {
+        get => GameSession.Current.inTransition;
+        set => GameSession.Current.inTransition = value;
+    }
 
-    /// <summary>How many times the hall has finished uncovering itself in this process.</summary>
-    public static int timesToEnterHall;
+    /// <summary>How many times the hall has finished uncovering itself in this game (the session's).</summary>
+    public static int timesToEnterHall
+    {
+        get => GameSession.Current.timesToEnterHall;
+        set => GameSession.Current.timesToEnterHall = value;
+    }
 
-    /// <summary>True until the first banner has been shown in this process.</summary>
-    public static bool firstTime = true;
+    /// <summary>True until the first banner has been shown in this game (the session's).</summary>
+    public static bool firstTime
+    {
+        get => GameSession.Current.firstTime;
+        set => GameSession.Current.firstTime = value;
+    }
 
-    /// <summary>A princess is playing a reaction voice (one at a time across the hall).</summary>
-    public static bool voice;
+    /// <summary>A princess is playing a reaction voice, one at a time across the hall (the session's).</summary>
+    public static bool voice
+    {
+        get => GameSession.Current.reactionVoicePlaying;
+        set => GameSession.Current.reactionVoicePlaying = value;
+    }
 
     public Game? game;
 
-    /// <summary>The photo booth: its sticker palette, the hall frames' sticker display frames and its class-wide photo id.</summary>
+    /// <summary>The photo booth the take-photo controls open.</summary>
     public GameControllerCamera? gc;
+
+    /// <summary>
+    /// The sticker display frames of the six frames, by photo id: the hall's own, built with its
+    /// frames. The hall fills and empties them; the booth asks <see cref="clearFrameStickers"/> when
+    /// it replaces a frame's picture.
+    /// </summary>
+    public SceneObject?[] frames = new SceneObject?[FRAMES];
 
     /// <summary>Shown while the advertising banner is shown.</summary>
     public SceneObject? banner;
@@ -190,19 +213,10 @@ public partial class GameControllerHall : GameControllerBase
     /// <summary>The princess generator was restarted after a princess's anger.</summary>
     public bool isGeneratePricessRun;
 
-    /// <summary>The cleared flags of a fresh process (tests start each case from process start).</summary>
-    internal static void ResetStatics()
-    {
-        inTransition = false;
-        timesToEnterHall = 0;
-        firstTime = true;
-        voice = false;
-    }
-
     /// <summary>Opens the hall: uncovers it, then either shows the pictures and sends princesses, or, on the first run, plays the tutorial.</summary>
     public override void Init()
     {
-        voice = false;
+        session.reactionVoicePlaying = false;
         isInTutorial = false;
         leaving = false;
         isTaken = new bool[framePositions.Length];
@@ -229,7 +243,7 @@ public partial class GameControllerHall : GameControllerBase
             }
 
             StartSequence(generatePrincess());
-            StorageFrameData.load();
+            session.album.load();
             onLoadPicture();
         }
         else
@@ -277,7 +291,7 @@ public partial class GameControllerHall : GameControllerBase
     /// </remarks>
     public void onLoadPicture()
     {
-        Album album = Album.instance;
+        Album album = session.album;
         album.preparePhotos([.. Enumerable.Range(0, FRAMES).Where(n => elementOf(spriteRenderersFrame, n) != null)]);
         for (int n = 0; n < FRAMES; n++)
         {
@@ -294,12 +308,10 @@ public partial class GameControllerHall : GameControllerBase
             elementOf(updateButton, n)?.SetActive(true);
             hasPhoto[n] = true;
             fitTouchArea(renderer);
-            SceneObject? display = gc?.frames is { } frames && n < frames.Length ? frames[n] : null;
-            StickerLayout.destroyStickers(display?.Transform);
+            clearFrameStickers(n);
             int frame = n;
-            StickerLayout.forEachSticker(
+            session.stickers.forEachSticker(
                 album.picture(n),
-                gc?.items,
                 (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y, frame));
         }
     }
@@ -322,8 +334,16 @@ public partial class GameControllerHall : GameControllerBase
 
             elementOf(photoButton, n)?.SetActive(true);
             elementOf(updateButton, n)?.SetActive(false);
-            SceneObject? display = gc?.frames is { } frames && n < frames.Length ? frames[n] : null;
-            StickerLayout.destroyStickers(display?.Transform);
+            clearFrameStickers(n);
+        }
+    }
+
+    /// <summary>Removes the stickers frame <paramref name="photoId"/> shows (nothing for an id without a frame).</summary>
+    public void clearFrameStickers(int photoId)
+    {
+        if (elementOf(frames, photoId) is { } display && display.IsAlive())
+        {
+            StickerLayout.destroyStickers(display.Transform);
         }
     }
 
@@ -347,7 +367,7 @@ public partial class GameControllerHall : GameControllerBase
     }
 
     private static T? elementOf<T>(T?[]? array, int index)
-        where T : class => array != null && index < array.Length ? array[index] : null;
+        where T : class => array != null && index >= 0 && index < array.Length ? array[index] : null;
 
     /// <summary>Replaces the picture's touch area with one that covers the new sprite exactly.</summary>
     private static void fitTouchArea(SpriteRenderer renderer)

@@ -8,8 +8,14 @@ using Zirafel.Platform.Scene;
 /// </summary>
 public class TouchHandler : TouchDispatcher
 {
-    /// <summary>The shared dispatcher that <see cref="Init"/> makes on demand.</summary>
-    public static TouchHandler? instance;
+    private static readonly WorldSlot<TouchHandler> Slot = new();
+
+    /// <summary>The shared dispatcher that <see cref="Init"/> makes on demand. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static TouchHandler? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>Forward fingers other than finger 0.</summary>
     public bool multitouch;
@@ -31,9 +37,6 @@ public class TouchHandler : TouchDispatcher
 
         instance = new SceneObject("[TouchHandler]").AddComponent<TouchHandler>();
     }
-
-    /// <summary>Forgets the shared dispatcher (tests start from a clean slate).</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>Sets the single listener object, replacing any previous one.</summary>
     public void setTouchHandlerInterface(TouchHandlerInterface? touchHandlerInterface) => this.touchHandlerInterface = touchHandlerInterface;

@@ -8,8 +8,14 @@ using Zirafel.Platform.Scene;
 /// </summary>
 public class TouchHandlerExtended : TouchDispatcher
 {
-    /// <summary>The app-wide dispatcher: the first one created.</summary>
-    public static TouchHandlerExtended? instance;
+    private static readonly WorldSlot<TouchHandlerExtended> Slot = new();
+
+    /// <summary>The app-wide dispatcher: the first one created. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static TouchHandlerExtended? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>Creates the app-wide dispatcher on a new scene object "[TouchHandler]" when there is none.</summary>
     public static void Init()
@@ -21,9 +27,6 @@ public class TouchHandlerExtended : TouchDispatcher
 
         new SceneObject("[TouchHandler]").AddComponent<TouchHandlerExtended>();
     }
-
-    /// <summary>Forgets the app-wide dispatcher (tests start from a clean slate).</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>Subscribes the listener's five handlers; a listener added twice hears everything twice.</summary>
     public void setTouchHandlerInterface(TouchHandlerInterface touchHandlerInterface)

@@ -10,8 +10,12 @@ using Zirafel.Platform.Scene;
 /// </summary>
 public abstract class TouchHandlerInterface : Component
 {
-    /// <summary>The fingers that some listener holds.</summary>
-    public static List<int> fingerIds = [];
+    /// <summary>The fingers that some listener holds (class-wide: the game session's).</summary>
+    public static List<int> fingerIds
+    {
+        get => GameSession.Current.claimedFingers;
+        set => GameSession.Current.claimedFingers = value;
+    }
 
     /// <summary>The finger this listener holds, -1 when none.</summary>
     public int actualTouchFingerId = -1;
@@ -33,9 +37,6 @@ public abstract class TouchHandlerInterface : Component
 
     /// <summary>Whether the platform's current pointer (not the sample being handled) is over a UI element.</summary>
     public static bool isPointerOverUIObject() => TouchPointer.IsOverUi();
-
-    /// <summary>Forgets every claimed finger (tests start from a clean slate).</summary>
-    internal static void ResetStatics() => fingerIds = [];
 
     /// <summary>Registers with the app-wide dispatcher. Subclasses with first-frame work call this first.</summary>
     protected override void OnFirstFrame()

@@ -29,10 +29,22 @@ public sealed class MultilanguageManager : Component
     private const string DEFAULT_MODEL_PATH = "Model/multilanguage-text.xml";
     private const string DEFAULT_GAME_PATH = "Game/multilanguage-text.xml";
 
-    /// <summary>The singleton; none until <see cref="Init"/> has run.</summary>
-    public static MultilanguageManager? instance;
+    private static readonly WorldSlot<MultilanguageManager> Slot = new();
 
-    private static bool initFlag;
+    /// <summary>The singleton; none until <see cref="Init"/> has run. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static MultilanguageManager? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
+
+    private static bool initFlag
+    {
+        get => Started.Value;
+        set => Started.Value = value;
+    }
+
+    private static readonly WorldSlot<bool> Started = new();
 
     /// <summary>The supported languages in table order, as system-language codes.</summary>
     public int[] langs = DEFAULT_LANGS;
@@ -171,13 +183,6 @@ public sealed class MultilanguageManager : Component
 
     /// <summary>The text of <paramref name="nameID"/> in the current language, unchanged; "" (and a log line) when the table lacks it.</summary>
     public string getText(string nameID) => TryLookUp(nameID, LANG, out string text) ? text : "";
-
-    /// <summary>Forgets the singleton (tests start each process afresh).</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        initFlag = false;
-    }
 
     protected override void OnCreated()
     {

@@ -28,8 +28,14 @@ public sealed class MultilanguageSounds
     /// <summary>The most clip slots (groups × languages × items) a voice table may ask for.</summary>
     public const int MAX_SLOTS = 4096;
 
-    /// <summary>The singleton; none until <see cref="Init"/>.</summary>
-    public static MultilanguageSounds? instance;
+    private static readonly WorldSlot<MultilanguageSounds> Slot = new();
+
+    /// <summary>The singleton; none until <see cref="Init"/>. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static MultilanguageSounds? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>The clip sub-folder of each language index.</summary>
     private readonly string[] languages = [.. GameLanguages.All.Select(l => l.VoiceFolder)];
@@ -160,9 +166,6 @@ public sealed class MultilanguageSounds
 
     /// <summary>Logs the voice table's text.</summary>
     public void print() => EngineLog.Info(dataText ?? "");
-
-    /// <summary>Forgets the singleton (tests start each process afresh).</summary>
-    internal static void ResetStatics() => instance = null;
 
     private AudioClip? LoadClip(string? group, string? item, int language, int position)
     {

@@ -12,8 +12,14 @@ namespace Model;
 /// </summary>
 public sealed class MultilanguageStrings
 {
-    /// <summary>The singleton; none until <see cref="Init"/>.</summary>
-    public static MultilanguageStrings? instance;
+    private static readonly WorldSlot<MultilanguageStrings> Slot = new();
+
+    /// <summary>The singleton; none until <see cref="Init"/>. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static MultilanguageStrings? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     private readonly string? dataText;
     private readonly string?[] hashNames = [];
@@ -84,9 +90,6 @@ public sealed class MultilanguageStrings
 
         return strings[index]!;
     }
-
-    /// <summary>Forgets the singleton (tests start each process afresh).</summary>
-    internal static void ResetStatics() => instance = null;
 
     private static int CurrentLanguage => MultilanguageManager.instance?.language() ?? MultilanguageManager.ENG;
 

@@ -23,8 +23,12 @@ public class ButtonWorld : Component
         AnimatedSkeleton = 3,
     }
 
-    /// <summary>False while a skeleton button's sequence runs; closes every button.</summary>
-    public static bool corrutineFinished = true;
+    /// <summary>False while a skeleton button's sequence runs; closes every button (class-wide: the game session's).</summary>
+    public static bool corrutineFinished
+    {
+        get => GameSession.Current.worldButtonsOpen;
+        set => GameSession.Current.worldButtonsOpen = value;
+    }
 
     public TypeButtonWorld type;
 
@@ -56,9 +60,6 @@ public class ButtonWorld : Component
 
     /// <summary>Whether the platform's current pointer is over a UI element.</summary>
     public bool IsPointerOverUIObject() => TouchPointer.IsOverUi();
-
-    /// <summary>Opens the class-wide gate (tests start from a clean slate).</summary>
-    internal static void ResetStatics() => corrutineFinished = true;
 
     /// <summary>The press's timed sequence: the wait, the skeleton's return to idle, then the action.</summary>
     public IEnumerator action()

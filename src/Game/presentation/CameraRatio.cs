@@ -16,14 +16,26 @@ public sealed class CameraRatio : Component
     /// <summary>Depth of the background camera: before every other camera.</summary>
     private const float BackgroundDepth = -2147483648f;
 
-    /// <summary>The ratio the fitted camera keeps.</summary>
-    public static float _wantedAspectRatio;
+    /// <summary>The ratio the fitted camera keeps (class-wide: the game session's).</summary>
+    public static float _wantedAspectRatio
+    {
+        get => GameSession.Current.fittedAspectRatio;
+        set => GameSession.Current.fittedAspectRatio = value;
+    }
 
-    /// <summary>The fitted camera.</summary>
-    public static ViewCamera? cam;
+    /// <summary>The fitted camera (the game session's).</summary>
+    public static ViewCamera? cam
+    {
+        get => GameSession.Current.fittedCamera;
+        set => GameSession.Current.fittedCamera = value;
+    }
 
-    /// <summary>The black background camera, or none.</summary>
-    public static ViewCamera? backgroundCam;
+    /// <summary>The black background camera, or none (the game session's).</summary>
+    public static ViewCamera? backgroundCam
+    {
+        get => GameSession.Current.backgroundCamera;
+        set => GameSession.Current.backgroundCamera = value;
+    }
 
     /// <summary>The wanted width over height (16:9 unless configured).</summary>
     public float wantedAspectRatio = 1.7777778f;
@@ -111,13 +123,6 @@ public sealed class CameraRatio : Component
             backgroundCam.Background = ColorF.Black;
             backgroundCam.CullingMask = 0;
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        _wantedAspectRatio = 0f;
-        cam = null;
-        backgroundCam = null;
     }
 
     protected override void OnCreated() => Fit();

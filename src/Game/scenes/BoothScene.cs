@@ -23,8 +23,8 @@ public static class BoothScene
     /// <summary>
     /// Builds the booth under <paramref name="parent"/> (the switcher) and returns its controller.
     /// <paramref name="loadScreen"/> and <paramref name="circleTransition"/> are the game scene's shared
-    /// cover; the main camera is the one tagged "MainCamera". The hall's sticker display frames
-    /// (<see cref="GameControllerCamera.frames"/>) are the composer's to hand over.
+    /// cover; the main camera is the one tagged "MainCamera". The hall (whose sticker display frames
+    /// the booth empties when it replaces a picture) is the composer's to hand over.
     /// </summary>
     public static GameControllerCamera Build(Transform parent, Game game, SceneObject loadScreen, SceneObject circleTransition)
     {
@@ -33,6 +33,7 @@ public static class BoothScene
         root.SetActive(false);
         root.AddComponent<TouchHandler>();
         GameControllerCamera booth = root.AddComponent<GameControllerCamera>();
+        booth.session = game.session;
         root.AddComponent<AudioSource>();
         booth.secondAudioSource = BoothSceneParts.Output("SecondAudio", root.Transform);
         booth.thirdAudioSource = BoothSceneParts.Output("ThirdAudio", root.Transform);

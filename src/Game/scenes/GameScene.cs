@@ -28,7 +28,6 @@ public static class GameScene
         GameControllerMain main = MainScreen.Build(root.Transform, game, loadScreen, circleTransition);
         GameControllerHall hall = HallScene.Build(root.Transform, game, loadScreen, circleTransition);
         GameControllerCamera booth = BoothScene.Build(root.Transform, game, loadScreen, circleTransition);
-        main.gc = booth;
         HallScene.Connect(hall, booth);
         ModalsRefs modals = Modals.Build(world, main, booth);
         ParentsCorner.BuildHallControl(hall, modals.parentsCorner);

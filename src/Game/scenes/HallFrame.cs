@@ -60,7 +60,7 @@ internal static class HallFrame
         view.type = ButtonWorld.TypeButtonWorld.None;
         view.onTouched.Add(() => hall.maximizePhoto(n));
 
-        HallSceneParts.Empty("FrameStickers" + n, frame.Transform, new Vector3(0f, 0f, -0.1f), PhotoFile.RENDERER_SCALE);
+        hall.frames[n] = HallSceneParts.Empty("FrameStickers" + n, frame.Transform, new Vector3(0f, 0f, -0.1f), PhotoFile.RENDERER_SCALE);
         HallSceneParts.Sprite("FrameArt", frame.Transform, n % 2 == 0 ? "hall/frame_gold" : "hall/frame_gold_b", new Vector3(0f, 0f, -0.05f), FrameArtOrder);
 
         // The take-photo control breathes on its holder between the shakes it gives itself.
@@ -79,27 +79,5 @@ internal static class HallFrame
 
         Vector3 centre = CentreOf(n);
         hall.framePositions[n] = HallSceneParts.Empty("FramePosition" + n, room, new Vector3(centre.X, GameControllerHall.PRINCESS_Y, 0f)).Transform;
-    }
-
-    /// <summary>The sticker display frame of frame <paramref name="n"/> under the hall's root, or null.</summary>
-    public static SceneObject? DisplayFrameOf(GameControllerHall hall, int n) =>
-        FindInTree(hall.Transform, "FrameStickers" + n);
-
-    private static SceneObject? FindInTree(Transform t, string name)
-    {
-        foreach (Transform child in t.Children)
-        {
-            if (child.Owner.Name == name)
-            {
-                return child.Owner;
-            }
-
-            if (FindInTree(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

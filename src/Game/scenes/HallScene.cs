@@ -34,6 +34,11 @@ public static class HallScene
         HallSceneParts.SoundOn(root, "sounds/frame_control", 0.8f);
         GameControllerHall hall = root.AddComponent<GameControllerHall>();
         hall.game = game;
+        if (game != null)
+        {
+            hall.session = game.session;
+        }
+
         hall.loadScreen = loadScreen;
         hall.circleTransition = circleTransition;
         hall.camera = camera ?? ViewCamera.Main;
@@ -61,17 +66,11 @@ public static class HallScene
         return hall;
     }
 
-    /// <summary>Hands the photo booth to the hall, and the hall's six sticker display frames to the booth.</summary>
+    /// <summary>Hands the photo booth to the hall, and the hall (with its six sticker display frames) to the booth.</summary>
     public static void Connect(GameControllerHall hall, GameControllerCamera booth)
     {
         hall.gc = booth;
-        var frames = new SceneObject[GameControllerHall.FRAMES];
-        for (int n = 0; n < frames.Length; n++)
-        {
-            frames[n] = HallFrame.DisplayFrameOf(hall, n)!;
-        }
-
-        booth.frames = frames;
+        booth.hall = hall;
     }
 
     private static void BuildSounds(Transform root, GameControllerHall hall)

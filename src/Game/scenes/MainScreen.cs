@@ -45,6 +45,7 @@ public static class MainScreen
         root.AddComponent<AudioSource>();
         main.audio = root.AddComponent<AudioSource>();
         main.game = game;
+        main.session = game.session;
         main.loadScreen = loadScreen;
         main.circleTransition = circleTransition;
         main.audioClipSlideIn = SceneArt.Sound("sounds/slide_in");

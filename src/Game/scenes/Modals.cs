@@ -44,7 +44,7 @@ public static class Modals
         dim.SceneObject.SetActive(false);
         dimmer.dim = dim.SceneObject;
 
-        ParentsCornerPanel parents = ParentsCorner.BuildPanel(canvas.Transform, click, booth);
+        ParentsCornerPanel parents = ParentsCorner.BuildPanel(canvas.Transform, click, main.session);
         DeletePicturesPanel deletion = DeletePicturesModal.Build(canvas.Transform, click);
         parents.deletion = deletion;
         deletion.onDeleted = () => parents.picturesDeleted(main);

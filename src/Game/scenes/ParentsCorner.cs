@@ -37,13 +37,13 @@ public static class ParentsCorner
     private const float LanguageRow = -3.0f;
 
     /// <summary>Builds the grown-ups' panel (inactive) on the modal canvas.</summary>
-    public static ParentsCornerPanel BuildPanel(Transform canvas, AudioSource click, GameControllerCamera? booth)
+    public static ParentsCornerPanel BuildPanel(Transform canvas, AudioSource click, GameSession session)
     {
         UiImage card = Image("ParentsCornerPanel", canvas, "ui/parents_panel", Vector2.Zero, Units(PanelSize.X, PanelSize.Y));
         card.PreserveAspect = false;
         SceneObject panel = card.SceneObject;
         panel.SetActive(false);
-        var corner = new ParentsCornerPanel { booth = booth };
+        var corner = new ParentsCornerPanel { session = session };
         Transform t = panel.Transform;
 
         Text("ParentsTitle", t, "parents_title", Units(0f, 2.75f), Units(6.0f, 0.5f), 42f, Plum);

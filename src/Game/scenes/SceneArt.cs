@@ -99,13 +99,5 @@ public static class SceneArt
         return clip;
     }
 
-    /// <summary>Forgets the library and every loaded skeleton and sound (tests start from a clean slate).</summary>
-    internal static void ResetStatics()
-    {
-        library = null;
-        Skeletons.Clear();
-        Sounds.Clear();
-    }
-
     private static string ResourcePath(string path) => Path.Combine(PlatformServices.Resources.Root, path);
 }

@@ -19,8 +19,14 @@ public partial class Admob : Component
     /// <summary>The longest pause before a failed load is tried again, in seconds.</summary>
     internal const float MAX_RETRY_DELAY = 60f;
 
-    /// <summary>The wrapper; none until the first one is created.</summary>
-    public static Admob? instance;
+    private static readonly WorldSlot<Admob> Slot = new();
+
+    /// <summary>The wrapper; none until the first one is created. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static Admob? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>Receives the reward of a rewarded video.</summary>
     protected AdmobCallback? onAdRewardedCallback;
@@ -184,9 +190,6 @@ public partial class Admob : Component
 
     /// <summary>Replaces the reward callback.</summary>
     public void setOnAdRewardedCallback(AdmobCallback? onAdRewardedCallback) => this.onAdRewardedCallback = onAdRewardedCallback;
-
-    /// <summary>Forgets the wrapper (tests start each process afresh).</summary>
-    internal static void ResetStatics() => instance = null;
 
     /// <summary>Two fifths of the screen width in device-independent units, truncated (a scale of 0 or less counts as 1).</summary>
     internal static int bannerWidth(int screenWidthPixels, float deviceScale)

@@ -25,11 +25,11 @@ internal static class AlbumPictureExport
     public static string fileName(int photoId) => "picture_" + (photoId + 1).ToString(CultureInfo.InvariantCulture) + ".png";
 
     /// <summary>
-    /// Photo <paramref name="photoId"/> with the stickers of its album record drawn on (templates
-    /// from <paramref name="items"/>, the booth's palette), or null when the photo has no file or
+    /// Photo <paramref name="photoId"/> with the stickers of its record in <paramref name="album"/>
+    /// drawn on (templates from <paramref name="stickers"/>), or null when the photo has no file or
     /// does not decode. The album in memory must be loaded.
     /// </summary>
-    public static Texture? compose(int photoId, IReadOnlyList<SceneObject?>? items)
+    public static Texture? compose(int photoId, Album album, StickerCatalogue stickers)
     {
         Texture? photo = PhotoFile.loadTexture(photoId);
         if (photo == null)
@@ -37,12 +37,12 @@ internal static class AlbumPictureExport
             return null;
         }
 
-        PictureData? record = StorageFrameData.find(photoId);
-        var stickers = new List<(SceneObject Template, StickerData Record)>();
-        StickerLayout.forEachSticker(record, items, (template, sticker) => stickers.Add((template, sticker)));
+        PictureData? record = album.picture(photoId);
+        var placed = new List<(SceneObject Template, StickerData Record)>();
+        stickers.forEachSticker(record, (template, sticker) => placed.Add((template, sticker)));
 
         // Drawn as the renderers sort them: by sorting order, ties in placement order.
-        foreach ((SceneObject template, StickerData sticker) in stickers.OrderBy(s => s.Record.orderLayer))
+        foreach ((SceneObject template, StickerData sticker) in placed.OrderBy(s => s.Record.orderLayer))
         {
             SkeletonData? data = template.GetComponent<SkeletonRenderer>()?.Data;
             if (data != null)

@@ -53,14 +53,14 @@ public sealed class CameraPreview : Component
         }
 
         CameraDeviceInfo chosen = devices[(at + 1) % devices.Count];
-        CameraChoice.store(chosen.Name);
+        CameraChoice.store(GameSession.Of(SceneObject.World), chosen.Name);
         show(chosen.Name);
     }
 
     protected override void OnEnabled()
     {
         IReadOnlyList<CameraDeviceInfo> devices = PlatformServices.Cameras.GetDevices();
-        show(devices.Count == 0 ? null : CameraChoice.choose(devices).Name);
+        show(devices.Count == 0 ? null : CameraChoice.choose(GameSession.Of(SceneObject.World), devices).Name);
     }
 
     protected override void OnDisabled() => show(null, stopOnly: true);

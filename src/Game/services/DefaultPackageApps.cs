@@ -11,21 +11,10 @@ internal static class DefaultPackageApps
 {
     public const int COUNT = 19;
 
-    private static DeploymentSettings? readFrom;
-    private static string[] current = [];
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DeploymentSettings, string[]> ReadFrom = new();
 
-    /// <summary>The list of the deployment in force (read again when the deployment settings are replaced).</summary>
-    public static string[] Current()
-    {
-        DeploymentSettings deployment = PlatformServices.Deployment;
-        if (!ReferenceEquals(deployment, readFrom))
-        {
-            current = Read(deployment);
-            readFrom = deployment;
-        }
-
-        return current;
-    }
+    /// <summary>The list of the deployment in force (read once per deployment settings object).</summary>
+    public static string[] Current() => ReadFrom.GetValue(PlatformServices.Deployment, Read);
 
     public static string[] Read(DeploymentSettings deployment)
     {

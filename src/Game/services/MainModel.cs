@@ -18,8 +18,14 @@ public partial class MainModel : Component
     /// <summary>The debug sequence of the parental gate's keypad, as recorded key values, that opens the mediation test suite.</summary>
     internal static readonly int[] MEDIATION_TEST_SUITE_CODE = [6, 9, 3, 8, 1, 6, 9];
 
-    /// <summary>The live model; none until the first model is created.</summary>
-    public static MainModel? instance;
+    private static readonly WorldSlot<MainModel> Slot = new();
+
+    /// <summary>The live model; none until the first model is created. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static MainModel? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>The scene's parental gate (scene data).</summary>
     public ParentalControl? parentalControl;
@@ -67,9 +73,6 @@ public partial class MainModel : Component
     /// <summary>Handler of the mediation test suite's dismissed event.</summary>
     public void HandleMeditionTestSuiteDismissed(object? sender, EventArgs args) =>
         EngineLog.Info("HandleMeditionTestSuiteDismissed event");
-
-    /// <summary>Forgets the live model (tests start each process afresh).</summary>
-    internal static void ResetStatics() => instance = null;
 
     protected override void OnCreated()
     {

@@ -36,11 +36,23 @@ public partial class OrvexAds : Component
     /// <summary>Work handed from other threads to the frame loop; every access holds its lock.</summary>
     public static readonly Queue<Action> ExecuteOnMainThread = new();
 
-    /// <summary>The panel that does the loading; none at start.</summary>
-    public static OrvexAds? instance;
+    private static readonly WorldSlot<OrvexAds> Slot = new();
+
+    /// <summary>The panel that does the loading; none at start. One per world (see <see cref="WorldSlot{T}"/>).</summary>
+    public static OrvexAds? instance
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
 
     /// <summary>The instance is being carried into the next scene.</summary>
-    private static bool isforceToDontDestroyOnLoad;
+    private static bool isforceToDontDestroyOnLoad
+    {
+        get => CarriedAcross.Value;
+        set => CarriedAcross.Value = value;
+    }
+
+    private static readonly WorldSlot<bool> CarriedAcross = new();
 
     /// <summary>Horizontal distance of the button from the screen edge, world units (scene data).</summary>
     public float marginX = 0.8f;
@@ -172,17 +184,6 @@ public partial class OrvexAds : Component
         }
 
         buttonMoreApps.Transform.Position = new Vector3(x, y, 0f);
-    }
-
-    /// <summary>Forgets the instance, the carry-over flag and the queued work (tests start each process afresh).</summary>
-    internal static void ResetStatics()
-    {
-        instance = null;
-        isforceToDontDestroyOnLoad = false;
-        lock (ExecuteOnMainThread)
-        {
-            ExecuteOnMainThread.Clear();
-        }
     }
 
     /// <summary>Appends <paramref name="action"/> to <see cref="ExecuteOnMainThread"/>; safe from any thread.</summary>

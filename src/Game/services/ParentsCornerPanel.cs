@@ -23,8 +23,14 @@ public sealed class ParentsCornerPanel : Component
     /// <summary>The gate in front of the panel (scene data).</summary>
     public ParentalControl? parentalControl;
 
-    /// <summary>The photo booth, whose palette holds the sticker templates (scene data).</summary>
-    public GameControllerCamera? booth;
+    private GameSession? handedSession;
+
+    /// <summary>The game's running state: its album, its sticker catalogue and the open screen (handed over by the builder).</summary>
+    public GameSession session
+    {
+        get => handedSession ??= GameSession.Of(SceneObject.World);
+        set => handedSession = value;
+    }
 
     /// <summary>The music switch's icon and its two looks (scene data).</summary>
     public UiImage? musicIcon;
@@ -183,7 +189,7 @@ public sealed class ParentsCornerPanel : Component
     {
         if (main.IsAlive() && main!.SceneObject.ActiveSelf)
         {
-            StorageFrameData.load();
+            session.album.load();
             main.loadPhoto();
         }
 
@@ -212,8 +218,8 @@ public sealed class ParentsCornerPanel : Component
         return false;
     }
 
-    private static GameControllerHall? FindHall() =>
-        global::Game.game == 1 ? SceneWorld.Current.FindFirst<GameControllerHall>() : null;
+    private GameControllerHall? FindHall() =>
+        session.openScreen == 1 ? SceneWorld.Current.FindFirst<GameControllerHall>() : null;
 
     /// <summary>Opens the privacy policy (over this panel).</summary>
     public void openPrivacyPolicy() => MainModel.instance?.openPrivatePolicy();
@@ -308,10 +314,10 @@ public sealed class ParentsCornerPanel : Component
         else
         {
             string folder = Path.Combine(pictures, AlbumPictureExport.FOLDER_NAME);
-            StorageFrameData.load();
+            session.album.load();
             for (int id = 0; id < GameControllerHall.BLOCKS * 2; id++)
             {
-                Zirafel.Platform.Graphics.Texture? picture = AlbumPictureExport.compose(id, booth?.items);
+                Zirafel.Platform.Graphics.Texture? picture = AlbumPictureExport.compose(id, session.album, session.stickers);
                 if (picture != null)
                 {
                     if (AlbumPictureExport.write(picture, folder, id))

@@ -6,7 +6,7 @@ using Zirafel.Platform.Services;
 using Zirafel.Platform.Storage;
 
 /// <summary>
-/// The child's album, one for the process: every picture's sticker record, its photo file and the
+/// The child's album, one for the game (its session's, <see cref="GameSession.album"/>): every picture's sticker record, its photo file and the
 /// display sprite made from it, and which picture is the main photo. It is the only writer of the
 /// photo files, the album index and the main-photo setting, and it writes them in one order —
 /// photo file, then album index, then main photo — so a stop between two writes never leaves the
@@ -35,16 +35,11 @@ public sealed class Album
 
     private const int MaxLoggedDrops = 20;
 
-    private static Album? current;
-
     private readonly object gate = new();
     private readonly Dictionary<int, ShownPhoto> shown = [];
     private readonly SortedDictionary<int, WaitingStore> waiting = [];
     private readonly List<string> storedThisRun = [];
     private int? waitingMainPhoto;
-
-    /// <summary>The album of this process, made on first use.</summary>
-    public static Album instance => current ??= new Album();
 
     /// <summary>The album in memory; its list is null (no album) until the index was read or a picture stored.</summary>
     public FrameData frameData { get; set; } = new();
@@ -330,9 +325,6 @@ public sealed class Album
             return stored + left;
         }
     }
-
-    /// <summary>Forgets the album of this process (tests start each case from process start).</summary>
-    internal static void ResetStatics() => current = null;
 
     private static string? writeIndexFile(List<PictureData>? pictures)
     {

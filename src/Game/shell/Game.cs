@@ -13,11 +13,20 @@ public class Game : Component
     public const int MINIGAME_MAIN = 0;
 
     /// <summary>
-    /// The index of the open screen, for the whole process; -1 until a screen has been opened. The
-    /// switcher that opened it gives it back (-1) when its scene is unloaded, so a game scene loaded
-    /// again opens its main screen.
+    /// The index of the open screen, class-wide (the game session's); -1 until a screen has been
+    /// opened. The switcher that opened it gives it back (-1) when its scene is unloaded, so a game
+    /// scene loaded again opens its main screen.
     /// </summary>
-    public static int game = -1;
+    public static int game
+    {
+        get => GameSession.Current.openScreen;
+        set => GameSession.Current.openScreen = value;
+    }
+
+    private GameSession? heldSession;
+
+    /// <summary>The game's running state, held here and handed to the screens by the scene builders.</summary>
+    public GameSession session => heldSession ??= GameSession.Of(SceneObject.World);
 
     /// <summary>Element i is the screen controller of child i, collected before the first frame.</summary>
     public GameControllerBase?[] gameControllers = [];
@@ -31,7 +40,7 @@ public class Game : Component
     /// </summary>
     public void selectGame(int game)
     {
-        if (game == Game.game)
+        if (game == session.openScreen)
         {
             return;
         }
@@ -42,7 +51,7 @@ public class Game : Component
             return;
         }
 
-        Game.game = game;
+        session.openScreen = game;
         if (actualGameController.IsAlive())
         {
             actualGameController!.Exit();
@@ -54,9 +63,6 @@ public class Game : Component
 
     /// <summary>Opens the main screen; bound to a control of the scene.</summary>
     public void goToMain() => selectGame(MINIGAME_MAIN);
-
-    /// <summary>Forgets the open screen (tests start each case from process start).</summary>
-    internal static void ResetStatics() => game = -1;
 
     /// <summary>A confirmed picture that could not be written (a full disk) is tried again this often.</summary>
     private const double WaitingStoreRetrySeconds = 3.0;
@@ -72,7 +78,7 @@ public class Game : Component
     /// <summary>Tries the pictures that wait again every few seconds, and shows the sign while any waits.</summary>
     protected override void OnUpdate()
     {
-        Album album = Album.instance;
+        Album album = session.album;
         bool waiting = album.hasWaitingStores;
         if (waiting && GameClock.TimePrecise >= nextStoreRetry)
         {
@@ -102,7 +108,7 @@ public class Game : Component
     {
         if (actualGameController != null)
         {
-            game = -1;
+            session.openScreen = -1;
         }
     }
 }

@@ -11,6 +11,19 @@ public abstract class GameControllerBase : Component
     /// <summary>The controller's own audio source (the first on its scene object), found on first use.</summary>
     public AudioSource? audioSource;
 
+    private GameSession? handedSession;
+
+    /// <summary>
+    /// The game's running state, shared with the switcher and the other screens. The scene builder
+    /// hands it over right after making the screen; a screen made without one (a test's own rig)
+    /// takes its world's, which is the same session.
+    /// </summary>
+    public GameSession session
+    {
+        get => handedSession ??= GameSession.Of(SceneObject.World);
+        set => handedSession = value;
+    }
+
     /// <summary>Opens the screen.</summary>
     public abstract void Init();
 

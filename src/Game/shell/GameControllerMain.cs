@@ -34,9 +34,6 @@ public class GameControllerMain : GameControllerBase
 
     public Game? game;
 
-    /// <summary>The photo booth, for its palette of sticker templates.</summary>
-    public GameControllerCamera? gc;
-
     /// <summary>The full-screen cover shown during the transition to the hall.</summary>
     public SceneObject? loadScreen;
 
@@ -75,7 +72,7 @@ public class GameControllerMain : GameControllerBase
     public override void Init()
     {
         SceneObject.SetActive(true);
-        StorageFrameData.load();
+        session.album.load();
         loadPhoto();
         if (loadScreen != null && loadScreen.ActiveSelf)
         {
@@ -100,7 +97,7 @@ public class GameControllerMain : GameControllerBase
     /// </summary>
     public void loadPhoto()
     {
-        Album album = Album.instance;
+        Album album = session.album;
         id_photo = album.mainPhotoId;
         Sprite? photo = album.photo(id_photo);
         if (mainPhoto != null && !showingPhoto)
@@ -128,9 +125,8 @@ public class GameControllerMain : GameControllerBase
         mainPhoto.Sprite = photo;
         mainPhoto.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);
         StickerLayout.destroyStickers(mainFrame?.Transform);
-        StickerLayout.forEachSticker(
+        session.stickers.forEachSticker(
             album.picture(id_photo),
-            gc?.items,
             (template, s) => createSticker(template, s.orderLayer, s.scale, s.x, s.y));
     }
 
@@ -183,13 +179,13 @@ public class GameControllerMain : GameControllerBase
         playSecondAudioClip(audioClipSlideOut);
         yield return new WaitSeconds(UncoverTime);
         loadScreen.SetActive(false);
-        GameControllerHall.inTransition = false;
+        session.inTransition = false;
     }
 
     /// <summary>Closes the circle wipe with the slide-in sound, then opens the hall 1.5 s later.</summary>
     private IEnumerator loadToHall()
     {
-        GameControllerHall.inTransition = true;
+        session.inTransition = true;
         loadScreen?.SetActive(true);
         circleTransition?.Transform.TweenScale(Vector3.Zero, WipeClose);
         playSecondAudioClip(audioClipSlideIn);

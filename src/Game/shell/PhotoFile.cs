@@ -58,21 +58,4 @@ public static class PhotoFile
             Name = photo.Name,
         };
     }
-
-    /// <summary>
-    /// Shows the photo of <paramref name="photoId"/> in <paramref name="target"/> (the album's display
-    /// sprite, local scale 0.1). False, with <paramref name="target"/> untouched, when there is nothing to show.
-    /// </summary>
-    public static bool showIn(int photoId, SpriteRenderer target)
-    {
-        Sprite? sprite = Album.instance.photo(photoId);
-        if (sprite == null)
-        {
-            return false;
-        }
-
-        target.Sprite = sprite;
-        target.Transform.LocalScale = new Vector3(RENDERER_SCALE);
-        return true;
-    }
 }

@@ -2,8 +2,8 @@ using Zirafel.Platform.Services;
 using Zirafel.Platform.Storage;
 
 /// <summary>
-/// The album index under its long-standing names, forwarding to the <see cref="Album"/> of the
-/// process, which owns the index file with the photos and the main photo.
+/// The album index under its long-standing class-wide names, forwarding to the album of the game
+/// (<see cref="GameSession.album"/>), which owns the index file with the photos and the main photo.
 /// </summary>
 public static class StorageFrameData
 {
@@ -13,8 +13,8 @@ public static class StorageFrameData
     /// <summary>The album in memory; its list is null (no album) until a file was read or a picture saved.</summary>
     public static FrameData frameData
     {
-        get => Album.instance.frameData;
-        set => Album.instance.frameData = value;
+        get => GameSession.Current.album.frameData;
+        set => GameSession.Current.album.frameData = value;
     }
 
     /// <summary>
@@ -24,14 +24,11 @@ public static class StorageFrameData
     public static string filePath => PlatformServices.Data.AlbumIndexPath;
 
     /// <summary>Replaces the album in memory with the file's content (see <see cref="Album.load"/>).</summary>
-    public static void load() => Album.instance.load();
+    public static void load() => GameSession.Current.album.load();
 
     /// <summary>Puts <paramref name="picture"/> at the end of the album, replacing any picture with its id, and rewrites the file.</summary>
-    public static void save(PictureData picture) => Album.instance.putRecord(picture);
+    public static void save(PictureData picture) => GameSession.Current.album.putRecord(picture);
 
     /// <summary>The first picture with <paramref name="photoId"/>, or null (an absent album holds none).</summary>
-    public static PictureData? find(int photoId) => Album.instance.picture(photoId);
-
-    /// <summary>Forgets the album in memory (tests start each case from process start).</summary>
-    internal static void ResetStatics() => Album.ResetStatics();
+    public static PictureData? find(int photoId) => GameSession.Current.album.picture(photoId);
 }

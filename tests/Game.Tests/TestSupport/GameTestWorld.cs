@@ -9,7 +9,8 @@ namespace Zirafel.Game.Tests.TestSupport;
 /// <summary>
 /// A headless game world for one test: a stepped clock (1/60 s per frame unless given), a fresh
 /// data root in a temporary folder, the real app resources, and the engine log captured in
-/// <see cref="Log"/>. Dispose deletes the data root.
+/// <see cref="Log"/>. The world brings a game session of its own (album, screen state, the
+/// services' instances), so every test starts as a new game would. Dispose deletes the data root.
 /// </summary>
 public sealed class GameTestWorld : IDisposable
 {
@@ -28,6 +29,9 @@ public sealed class GameTestWorld : IDisposable
     }
 
     public SceneWorld World { get; }
+
+    /// <summary>The game session of <see cref="World"/>.</summary>
+    public GameSession Session => GameSession.Of(World);
 
     public SteppedClock Clock { get; }
 

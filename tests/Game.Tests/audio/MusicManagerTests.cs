@@ -20,12 +20,10 @@ public sealed class MusicManagerTests : IDisposable
     public MusicManagerTests()
     {
         world.World.Audio = backend;
-        MusicManager.ResetStatics();
     }
 
     public void Dispose()
     {
-        MusicManager.ResetStatics();
         world.Dispose();
     }
 
@@ -60,7 +58,7 @@ public sealed class MusicManagerTests : IDisposable
         Assert.False(later.Exists);
         Assert.Same(first, MusicManager.instance);
 
-        MusicManager.ResetStatics();
+        MusicManager.instance = null;
         MusicManager alone = new SceneObject("no source").AddComponent<MusicManager>();
         alone.Play(1);
         alone.playTrack(0);
@@ -162,7 +160,8 @@ public sealed class MusicManagerTests : IDisposable
         Assert.False(source.IsPlaying);
         Assert.False(music.isEnabled());
 
-        MusicManager.ResetStatics();
+        // The next start: no manager yet, the settings read again from the file.
+        MusicManager.instance = null;
         PlatformServices.Settings = new StoredSettings(PlatformServices.Data.SettingsPath);
         (MusicManager next, AudioSource nextSource) = Build(playWhenCreated: true);
         Assert.False(nextSource.Enabled);

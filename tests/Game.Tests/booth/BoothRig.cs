@@ -22,15 +22,6 @@ internal sealed class BoothRig : IDisposable
     public BoothRig(FakeCameras? cameras = null, PermissionState permission = PermissionState.Granted)
     {
         ScreenInfo.Set(1280, 720);
-        global::Game.ResetStatics();
-        GameControllerCamera.ResetStatics();
-        GameControllerHall.inTransition = false;
-        GameControllerHall.timesToEnterHall = 0;
-        GameControllerHall.firstTime = true;
-        StorageFrameData.ResetStatics();
-        TouchHandler.ResetStatics();
-        ButtonWorld.ResetStatics();
-        MusicManager.ResetStatics();
         GameRandom.Seed(11);
         Test = new GameTestWorld();
         World.RenderBackend = Backend;

@@ -11,11 +11,8 @@ public sealed class CameraChoiceTests : IDisposable
 
     private readonly GameTestWorld test = new();
 
-    public CameraChoiceTests() => CameraChoice.ResetStatics();
-
     public void Dispose()
     {
-        CameraChoice.ResetStatics();
         test.Dispose();
     }
 
@@ -23,20 +20,19 @@ public sealed class CameraChoiceTests : IDisposable
     public void The_chosen_camera_is_kept_by_name_and_a_missing_one_gives_way_to_the_first_with_one_log_line()
     {
         // No choice: the first front-facing camera, else the last.
-        Assert.Same(Front, CameraChoice.choose([Back, Front, Usb]));
-        Assert.Same(Usb, CameraChoice.choose([Back, Usb]));
+        Assert.Same(Front, CameraChoice.choose(test.Session, [Back, Front, Usb]));
+        Assert.Same(Usb, CameraChoice.choose(test.Session, [Back, Usb]));
 
-        CameraChoice.store("USB webcam");
-        CameraChoice.ResetStatics();
+        CameraChoice.store(test.Session, "USB webcam");
         Assert.Equal("USB webcam", CameraChoice.storedName());
-        Assert.Same(Usb, CameraChoice.choose([Back, Front, Usb]));
+        Assert.Same(Usb, CameraChoice.choose(test.Session, [Back, Front, Usb]));
 
-        Assert.Same(Back, CameraChoice.choose([Back, Front]));
-        Assert.Same(Back, CameraChoice.choose([Back, Front]));
+        Assert.Same(Back, CameraChoice.choose(test.Session, [Back, Front]));
+        Assert.Same(Back, CameraChoice.choose(test.Session, [Back, Front]));
         Assert.Single(test.Log, l => l.Contains("\"USB webcam\" is not connected", StringComparison.Ordinal));
 
         // The choice stays for when the camera is back.
         Assert.Equal("USB webcam", CameraChoice.storedName());
-        Assert.Same(Usb, CameraChoice.choose([Back, Usb]));
+        Assert.Same(Usb, CameraChoice.choose(test.Session, [Back, Usb]));
     }
 }

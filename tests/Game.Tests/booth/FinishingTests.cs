@@ -13,8 +13,11 @@ public class FinishingTests
     {
         using var rig = new BoothRig();
         StorageFrameData.save(new PictureData { id = 1, stickers = [new StickerData { id = 3, x = 0.1f }] });
-        rig.Booth.frames = [.. Enumerable.Range(0, 6).Select(i => new SceneObject($"HallFrame{i}"))];
-        SceneObject oldSticker = new("old sticker", rig.Booth.frames[4].Transform);
+        var hallObject = new SceneObject("Hall");
+        hallObject.SetActive(false);
+        rig.Booth.hall = hallObject.AddComponent<GameControllerHall>();
+        rig.Booth.hall.frames = [.. Enumerable.Range(0, 6).Select(i => new SceneObject($"HallFrame{i}"))];
+        SceneObject oldSticker = new("old sticker", rig.Booth.hall.frames[4]!.Transform);
         rig.OpenAndTake(photoId: 4);
         rig.PlaceFromSlot(0, BoothRig.OnPicture());
         SceneObject sticker = rig.Holders().Single().Transform.GetChild(0).Owner;
@@ -67,8 +70,6 @@ public class FinishingTests
         using var rig = new BoothRig();
         try
         {
-            Model.MultilanguageManager.ResetStatics();
-            Model.MultilanguageSounds.ResetStatics();
             Model.MultilanguageManager.Init();
             Model.MultilanguageManager.instance!.changeLanguage(Model.MultilanguageManager.SPA);
             Model.MultilanguageSounds.Init();
@@ -96,8 +97,6 @@ public class FinishingTests
         }
         finally
         {
-            Model.MultilanguageSounds.ResetStatics();
-            Model.MultilanguageManager.ResetStatics();
         }
     }
 
@@ -161,7 +160,7 @@ public class FinishingTests
         Assert.False(PlatformServices.Settings.Contains("id_photo_main"));
 
         // The picture waits in memory, shown as the main photo and in the hall, until there is room.
-        Album album = Album.instance;
+        Album album = rig.Test.Session.album;
         Assert.True(album.hasWaitingStores);
         Assert.Equal(2, album.picture(3)!.stickers.Count);
         Assert.NotNull(album.photo(3));
@@ -174,7 +173,6 @@ public class FinishingTests
         Assert.True(album.retryWaitingStores());
         Assert.Equal(rig.Booth.photo, File.ReadAllBytes(blocker));
         Assert.Equal(3, PlatformServices.Settings.Get("id_photo_main", -1));
-        StorageFrameData.ResetStatics();
         StorageFrameData.load();
         Assert.Equal(2, StorageFrameData.find(3)!.stickers.Count);
     }
@@ -186,7 +184,7 @@ public class FinishingTests
         byte[] png = PngCodec.EncodeRgb(new Texture(8, 6));
         string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_1.png");
         Directory.CreateDirectory(blocker);
-        Album album = Album.instance;
+        Album album = rig.Test.Session.album;
 
         Assert.Equal(StoreOutcome.Waiting, album.store(1, png, []));
         Assert.Equal(1, album.mainPhotoId);

@@ -59,8 +59,6 @@ public class StickerEditingTests
         using var rig = new BoothRig();
         try
         {
-            Model.MultilanguageManager.ResetStatics();
-            Model.MultilanguageSounds.ResetStatics();
             Model.MultilanguageManager.Init();
             Model.MultilanguageManager.instance!.changeLanguage(Model.MultilanguageManager.POR);
             Model.MultilanguageSounds.Init();
@@ -75,8 +73,6 @@ public class StickerEditingTests
         }
         finally
         {
-            Model.MultilanguageSounds.ResetStatics();
-            Model.MultilanguageManager.ResetStatics();
         }
     }
 

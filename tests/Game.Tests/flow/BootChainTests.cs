@@ -16,8 +16,6 @@ public sealed class BootChainTests : IDisposable
 
     public BootChainTests()
     {
-        MultilanguageManager.ResetStatics();
-        SceneArt.ResetStatics();
 
         // A low density keeps rasterising the artwork quick; layout is in world units either way.
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
@@ -29,8 +27,6 @@ public sealed class BootChainTests : IDisposable
 
     public void Dispose()
     {
-        MultilanguageManager.ResetStatics();
-        SceneArt.ResetStatics();
         game.Dispose();
     }
 

@@ -54,14 +54,14 @@ public sealed class HallOpeningTests
         rig.World.RunFrame();
         rig.Open();
 
-        Transform frame = booth.frames[2].Transform;
+        Transform frame = rig.Hall.frames[2]!.Transform;
         Assert.Equal(2, frame.ChildCount);
         SceneObject first = frame.GetChild(0).Owner;
         Assert.Equal("sticker01bow", first.Name);
         Assert.Equal(2.25f, first.Transform.LocalPosition.X, 4);
         Assert.Equal(-0.9f, first.Transform.LocalPosition.Y, 4);
         Assert.Equal(11, first.GetComponent<SkeletonRenderer>()!.SortingOrder);
-        Assert.Equal(0, booth.frames[0].Transform.ChildCount);
+        Assert.Equal(0, rig.Hall.frames[0]!.Transform.ChildCount);
     }
 
     [Fact]
@@ -178,14 +178,14 @@ public sealed class HallOpeningTests
         Assert.Equal(2, GameControllerHall.timesToEnterHall);
     }
 
-    /// <summary>A booth whose palette holds two sticker templates (ids 0 and 1) and whose six hall display frames are plain objects.</summary>
+    /// <summary>A booth whose palette holds two sticker templates (ids 0 and 1); the hall's six display frames become plain objects.</summary>
     private static GameControllerCamera StickerBooth(HallRig rig)
     {
         var holder = new SceneObject(rig.World, "BoothHolder");
         holder.SetActive(false);
         GameControllerCamera booth = holder.AddComponent<GameControllerCamera>();
         booth.items = [PaletteItem(rig, "sticker00crown"), PaletteItem(rig, "sticker01bow")];
-        booth.frames = [.. Enumerable.Range(0, GameControllerHall.FRAMES).Select(n => new SceneObject(rig.World, "FrameStickers" + n, rig.Hall.Transform))];
+        rig.Hall.frames = [.. Enumerable.Range(0, GameControllerHall.FRAMES).Select(n => new SceneObject(rig.World, "FrameStickers" + n, rig.Hall.Transform))];
         return booth;
     }
 

@@ -22,7 +22,6 @@ public sealed class HallPhotoViewerTests : IDisposable
 
     public HallPhotoViewerTests()
     {
-        StorageFrameData.ResetStatics();
         test.World.Recorder = s => played.Add(s.Clip);
         var hallObject = new SceneObject("Hall");
         AudioSource voice = hallObject.AddComponent<AudioSource>();
@@ -49,7 +48,6 @@ public sealed class HallPhotoViewerTests : IDisposable
 
     public void Dispose()
     {
-        StorageFrameData.ResetStatics();
         test.Dispose();
     }
 
@@ -98,8 +96,8 @@ public sealed class HallPhotoViewerTests : IDisposable
     public void Placing_for_a_hall_frame_outside_the_viewer_uses_the_frame_s_display_frame()
     {
         var display = new SceneObject("Frame3");
-        hall.gc!.frames = [.. Enumerable.Range(0, 6).Select(n => n == 3 ? display : new SceneObject("Frame" + n))];
-        SceneObject template = StickerLayout.findTemplate(hall.gc.items, 7)!;
+        hall.frames = [.. Enumerable.Range(0, 6).Select(n => n == 3 ? display : new SceneObject("Frame" + n))];
+        SceneObject template = StickerLayout.findTemplate(hall.gc!.items, 7)!;
 
         hall.createSticker(template, 11, 1.05f, 0.5f, -0.2f, 3);
 

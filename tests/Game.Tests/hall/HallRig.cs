@@ -18,7 +18,7 @@ namespace Zirafel.Game.Tests.hall;
 /// A small hall without artwork: the controller with every field it uses, its move controls on the
 /// camera, frame renderers and controls, the elf door, a balloon template, the armour (real skeleton
 /// data, no images), a princess template with the real princess skeletons, and a screen switcher
-/// whose booth is a recording screen. Statics start as at process start.
+/// whose booth is a recording screen. Its world brings a fresh game session.
 /// </summary>
 internal sealed class HallRig : IDisposable
 {
@@ -26,7 +26,6 @@ internal sealed class HallRig : IDisposable
 
     public HallRig(bool firstRun = false)
     {
-        ResetStatics();
         Test = new GameTestWorld();
         Audio = new FakeAudioBackend();
         World.Audio = Audio;
@@ -151,17 +150,6 @@ internal sealed class HallRig : IDisposable
     /// <summary>A silent clip of the given length.</summary>
     public static AudioClip Clip(string name, float seconds) => new(name, new short[Math.Max(1, (int)(seconds * 1000))], 1, 1000);
 
-    public static void ResetStatics()
-    {
-        GameControllerHall.ResetStatics();
-        GameSwitcher.ResetStatics();
-        StorageFrameData.ResetStatics();
-        MusicManager.ResetStatics();
-        MultilanguageSounds.ResetStatics();
-        ButtonWorld.ResetStatics();
-        GameControllerCamera.photo_id = 0;
-    }
-
     /// <summary>Writes a small RGB photo file for each of <paramref name="ids"/>.</summary>
     public void WritePhotos(params int[] ids)
     {
@@ -193,7 +181,6 @@ internal sealed class HallRig : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        ResetStatics();
     }
 
     private AudioSource Source(SceneObject root, string name, AudioClip? clip = null)

@@ -21,7 +21,6 @@ public sealed class HallSceneTests : IDisposable
 
     public HallSceneTests()
     {
-        HallRig.ResetStatics();
         ScreenInfo.Set(1280, 720);
         test = new GameTestWorld();
         PlatformServices.Settings.Set(GameControllerHall.PLAY_TUTO, 1);
@@ -43,7 +42,6 @@ public sealed class HallSceneTests : IDisposable
     public void Dispose()
     {
         test.Dispose();
-        HallRig.ResetStatics();
     }
 
     [Fact]

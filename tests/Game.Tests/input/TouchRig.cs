@@ -18,9 +18,6 @@ internal sealed class TouchRig : IDisposable
     public TouchRig(double step = 1.0 / 60.0)
     {
         ScreenInfo.Set(1280, 720);
-        TouchHandlerInterface.ResetStatics();
-        TouchHandler.ResetStatics();
-        TouchHandlerExtended.ResetStatics();
         Game = new GameTestWorld(step);
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -66,9 +63,6 @@ internal sealed class TouchRig : IDisposable
 
     public void Dispose()
     {
-        TouchHandlerInterface.ResetStatics();
-        TouchHandler.ResetStatics();
-        TouchHandlerExtended.ResetStatics();
         Game.Dispose();
     }
 }

@@ -33,13 +33,11 @@ public sealed class MultilanguageManagerTests : IDisposable
 
     public MultilanguageManagerTests()
     {
-        MultilanguageManager.ResetStatics();
         PlatformServices.SystemLanguage = SystemLanguageCodes.English;
     }
 
     public void Dispose()
     {
-        MultilanguageManager.ResetStatics();
         resources.Dispose();
         world.Dispose();
     }
@@ -69,7 +67,7 @@ public sealed class MultilanguageManagerTests : IDisposable
         MultilanguageManager.Init();
         Assert.Equal("model", MultilanguageManager.instance!.getText("k"));
 
-        MultilanguageManager.ResetStatics();
+        SceneWorld.Current = new SceneWorld(new SteppedClock(1.0 / 60.0));
         resources.Add("Game/multilanguage-text.xml", "<languages><language><k>game</k></language></languages>");
         MultilanguageManager.Init();
         Assert.Equal("game", MultilanguageManager.instance!.getText("k"));
@@ -232,8 +230,8 @@ public sealed class MultilanguageManagerTests : IDisposable
         Assert.Equal("Uno\nDos", worldLabel.Text);
         Assert.Equal(1, PlatformServices.Settings.Get("LENGUAGE"));
 
-        // The next process reads the stored choice from the settings file.
-        MultilanguageManager.ResetStatics();
+        // The next process (a new world, a new game) reads the stored choice from the settings file.
+        SceneWorld.Current = new SceneWorld(new SteppedClock(1.0 / 60.0));
         PlatformServices.Settings = new StoredSettings(PlatformServices.Data.SettingsPath);
         MultilanguageManager.Init();
         Assert.Equal(1, MultilanguageManager.instance!.language());

@@ -24,15 +24,11 @@ public sealed class MultilanguageSoundsTests : IDisposable
 
     public MultilanguageSoundsTests()
     {
-        MultilanguageManager.ResetStatics();
-        MultilanguageSounds.ResetStatics();
         PlatformServices.SystemLanguage = SystemLanguageCodes.English;
     }
 
     public void Dispose()
     {
-        MultilanguageSounds.ResetStatics();
-        MultilanguageManager.ResetStatics();
         resources.Dispose();
         world.Dispose();
     }

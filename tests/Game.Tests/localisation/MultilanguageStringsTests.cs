@@ -12,15 +12,11 @@ public sealed class MultilanguageStringsTests : IDisposable
 
     public MultilanguageStringsTests()
     {
-        MultilanguageManager.ResetStatics();
-        MultilanguageStrings.ResetStatics();
         PlatformServices.SystemLanguage = SystemLanguageCodes.English;
     }
 
     public void Dispose()
     {
-        MultilanguageStrings.ResetStatics();
-        MultilanguageManager.ResetStatics();
         resources.Dispose();
         world.Dispose();
     }

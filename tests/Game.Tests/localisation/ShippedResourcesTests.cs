@@ -20,16 +20,10 @@ public sealed class ShippedResourcesTests : IDisposable
 
     public ShippedResourcesTests()
     {
-        MultilanguageManager.ResetStatics();
-        MultilanguageSounds.ResetStatics();
-        MultilanguageStrings.ResetStatics();
     }
 
     public void Dispose()
     {
-        MultilanguageStrings.ResetStatics();
-        MultilanguageSounds.ResetStatics();
-        MultilanguageManager.ResetStatics();
         world.Dispose();
     }
 

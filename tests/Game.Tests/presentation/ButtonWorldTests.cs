@@ -16,13 +16,11 @@ public sealed class ButtonWorldTests : IDisposable
 
     public ButtonWorldTests()
     {
-        ButtonWorld.ResetStatics();
         rig.World.Recorder = s => log.Add($"sound {s.SceneObject.Name}");
     }
 
     public void Dispose()
     {
-        ButtonWorld.ResetStatics();
         rig.Dispose();
     }
 

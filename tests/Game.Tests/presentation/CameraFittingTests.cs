@@ -12,12 +12,9 @@ public sealed class CameraFittingTests : IDisposable
     private readonly int savedWidth = ScreenInfo.Width;
     private readonly int savedHeight = ScreenInfo.Height;
 
-    public CameraFittingTests() => CameraRatio.ResetStatics();
-
     public void Dispose()
     {
         ScreenInfo.Set(savedWidth, savedHeight);
-        CameraRatio.ResetStatics();
         game.Dispose();
     }
 

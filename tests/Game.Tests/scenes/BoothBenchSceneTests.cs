@@ -16,13 +16,7 @@ public sealed class BoothBenchSceneTests : IDisposable
     public BoothBenchSceneTests()
     {
         ScreenInfo.Set(1280, 720);
-        global::Game.ResetStatics();
-        GameControllerCamera.ResetStatics();
-        StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
-        TouchHandler.ResetStatics();
-        ButtonWorld.ResetStatics();
-        SceneArt.ResetStatics();
         // A low density keeps rasterising the artwork quick; layout is in world units either way.
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
         BoothBenchScene.Build(test.World);
@@ -31,10 +25,6 @@ public sealed class BoothBenchSceneTests : IDisposable
 
     public void Dispose()
     {
-        global::Game.ResetStatics();
-        GameControllerCamera.ResetStatics();
-        StorageFrameData.ResetStatics();
-        SceneArt.ResetStatics();
         test.Dispose();
     }
 

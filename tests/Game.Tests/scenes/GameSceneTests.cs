@@ -22,13 +22,7 @@ public sealed class GameSceneTests : IDisposable
 
     public GameSceneTests()
     {
-        ScreenSwitcher.ResetStatics();
-        StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
-        ButtonWorld.ResetStatics();
-        OrvexAds.ResetStatics();
-        MusicManager.ResetStatics();
-        SceneArt.ResetStatics();
         // A low density keeps rasterising the artwork quick; layout is in world units either way.
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
         test.World.Recorder = s => played.Add(s.Clip?.Name ?? "");
@@ -37,12 +31,7 @@ public sealed class GameSceneTests : IDisposable
 
     public void Dispose()
     {
-        ScreenSwitcher.ResetStatics();
-        StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
-        OrvexAds.ResetStatics();
-        MusicManager.ResetStatics();
-        SceneArt.ResetStatics();
         test.Dispose();
     }
 
@@ -55,7 +44,7 @@ public sealed class GameSceneTests : IDisposable
         string blocker = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_2.png");
         Directory.CreateDirectory(blocker);
 
-        Assert.Equal(StoreOutcome.Waiting, Album.instance.store(2, PngCodec.EncodeRgb(new Texture(8, 6)), []));
+        Assert.Equal(StoreOutcome.Waiting, test.Session.album.store(2, PngCodec.EncodeRgb(new Texture(8, 6)), []));
         test.RunFor(0.5);
         Assert.True(sign.ActiveInHierarchy);
 
@@ -63,7 +52,7 @@ public sealed class GameSceneTests : IDisposable
         test.RunFor(3.5);
         Assert.False(sign.ActiveSelf);
         Assert.True(File.Exists(blocker));
-        Assert.False(Album.instance.hasWaitingStores);
+        Assert.False(test.Session.album.hasWaitingStores);
     }
 
     [Fact]
@@ -79,6 +68,26 @@ public sealed class GameSceneTests : IDisposable
         Assert.Equal([true, false, false], game.Transform.Children.Select(c => c.Owner.ActiveSelf));
         Assert.Same(test.World.Find("Main Camera"), ViewCamera.Main!.SceneObject);
         Assert.DoesNotContain(test.Log, l => !l.StartsWith("Info", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_hall_owns_a_display_frame_inside_each_frame_and_the_palette_fills_the_games_sticker_catalogue()
+    {
+        GameControllerHall hall = test.World.FindFirst<GameControllerHall>()!;
+        GameControllerCamera booth = test.World.FindFirst<GameControllerCamera>()!;
+
+        Assert.Equal(GameControllerHall.FRAMES, hall.frames.Length);
+        for (int n = 0; n < GameControllerHall.FRAMES; n++)
+        {
+            Assert.Equal("FrameStickers" + n, hall.frames[n]!.Name);
+            Assert.Equal("Frame" + n, hall.frames[n]!.Transform.Parent!.Owner.Name);
+        }
+
+        Assert.Same(hall, booth.hall);
+        Assert.Same(hall.frames, booth.frames);
+        Assert.Same(booth.items, test.Session.stickers.items);
+        Assert.Equal(BoothPalette.Templates.Length, test.Session.stickers.items.Length);
+        Assert.All(Enumerable.Range(0, BoothPalette.Templates.Length), id => Assert.NotNull(test.Session.stickers.template(id)));
     }
 
     [Fact]
@@ -104,7 +113,6 @@ public sealed class GameSceneTests : IDisposable
         GameControllerMain main = test.World.FindFirst<GameControllerMain>()!;
 
         Assert.NotNull(main.game);
-        Assert.NotNull(main.gc);
         Assert.Equal("LoadScreen", main.loadScreen!.Name);
         Assert.Equal("MainPhoto", main.mainPhoto!.Name);
         Assert.NotNull(main.mainPhoto.Sprite);

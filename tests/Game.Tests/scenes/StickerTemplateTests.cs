@@ -20,13 +20,11 @@ public sealed class StickerTemplateTests : IDisposable
 
     public StickerTemplateTests()
     {
-        SceneArt.ResetStatics();
         SceneArt.Library = new ArtLibrary(Path.Combine(PlatformServices.Resources.Root, "Game", "art"), 10f);
     }
 
     public void Dispose()
     {
-        SceneArt.ResetStatics();
         test.Dispose();
     }
 

@@ -84,7 +84,6 @@ public sealed class OrvexAdsTests : IDisposable
 
         first.SceneObject.Destroy();
         rig.Test.RunFrame();
-        OrvexAds.ResetStatics();
         OrvexAds second = apps.Load("m.newgame");
 
         Assert.Equal(1, server.Hits(path));
@@ -185,7 +184,6 @@ public sealed class OrvexAdsTests : IDisposable
         Assert.False(failed.buttonMoreApps!.ActiveSelf);
         failed.SceneObject.Destroy();
         rig.Test.RunFrame();
-        OrvexAds.ResetStatics();
 
         rig.UseServer(server, network: false);
         OrvexAds offline = apps.Load("n.0");

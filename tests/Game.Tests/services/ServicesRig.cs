@@ -14,8 +14,14 @@ internal sealed class ServicesRig : IDisposable
 {
     public ServicesRig(double step = 1.0 / 60.0)
     {
-        ResetStatics();
         Test = new GameTestWorld(step);
+
+        // The hand-over queue is the process's: work a worker of an earlier test queued is not this test's.
+        lock (OrvexAds.ExecuteOnMainThread)
+        {
+            OrvexAds.ExecuteOnMainThread.Clear();
+        }
+
         PlatformServices.Advertising = Ads;
         PlatformServices.JavaBridge = Activity;
         PlatformServices.Analytics = Analytics;
@@ -37,20 +43,6 @@ internal sealed class ServicesRig : IDisposable
     public RecordingBrowser Browser { get; } = new();
 
     public IReadOnlyList<string> Log => Test.Log;
-
-    public static void ResetStatics()
-    {
-        MainModel.ResetStatics();
-        Admob.ResetStatics();
-        OrvexAds.ResetStatics();
-        MultilanguageManager.ResetStatics();
-        MultilanguageStrings.ResetStatics();
-        MultilanguageSounds.ResetStatics();
-        TouchHandlerExtended.ResetStatics();
-        StorageFrameData.ResetStatics();
-        MusicManager.ResetStatics();
-        ButtonWorld.ResetStatics();
-    }
 
     /// <summary>
     /// Points the network probe, the downloads and the deployment's sites at <paramref name="server"/>
@@ -94,7 +86,6 @@ internal sealed class ServicesRig : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
         PlatformServices.Advertising = new NoAdvertising();
         PlatformServices.JavaBridge = new NoJavaBridge();
         PlatformServices.Analytics = new NoAnalytics();

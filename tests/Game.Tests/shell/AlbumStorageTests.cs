@@ -8,11 +8,8 @@ public sealed class AlbumStorageTests : IDisposable
 {
     private readonly GameTestWorld test = new();
 
-    public AlbumStorageTests() => StorageFrameData.ResetStatics();
-
     public void Dispose()
     {
-        StorageFrameData.ResetStatics();
         test.Dispose();
     }
 
@@ -55,7 +52,6 @@ public sealed class AlbumStorageTests : IDisposable
         StorageFrameData.save(new PictureData { id = 5 });
         StorageFrameData.save(Picture(2, new StickerData { id = 3 }));
 
-        StorageFrameData.ResetStatics();
         StorageFrameData.load();
 
         Assert.Equal([5, 2], StorageFrameData.frameData.pictures!.Select(p => p.id));

@@ -25,8 +25,6 @@ public sealed class MainScreenTests : IDisposable
 
     public MainScreenTests()
     {
-        ScreenSwitcher.ResetStatics();
-        StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
         test.World.Recorder = s => played.Add(s.Clip);
 
@@ -54,7 +52,6 @@ public sealed class MainScreenTests : IDisposable
 
         main = mainObject.AddComponent<GameControllerMain>();
         main.game = game;
-        main.gc = booth;
         main.loadScreen = loadScreen;
         main.circleTransition = circle;
         main.audio = mainObject.AddComponent<AudioSource>();
@@ -76,8 +73,6 @@ public sealed class MainScreenTests : IDisposable
 
     public void Dispose()
     {
-        ScreenSwitcher.ResetStatics();
-        StorageFrameData.ResetStatics();
         GameControllerHall.inTransition = false;
         OrvexAds.instance = null;
         test.Dispose();

@@ -10,11 +10,8 @@ public sealed class ScreenSwitcherTests : IDisposable
     private readonly GameTestWorld test = new();
     private readonly List<string> calls = [];
 
-    public ScreenSwitcherTests() => ScreenSwitcher.ResetStatics();
-
     public void Dispose()
     {
-        ScreenSwitcher.ResetStatics();
         test.Dispose();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zirafel.Platform.Logging;
+using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 using Zirafel.Platform.Storage;
 
@@ -18,6 +19,9 @@ public static class AlbumWriterLoop
         EngineLog.SetSinks(new StandardErrorSink());
         PlatformServices.Data = new DataRoot(dataDirectory);
         PlatformServices.Settings = new StoredSettings(PlatformServices.Data.SettingsPath);
+
+        // The album is its game's: this process's one world gives it one.
+        SceneWorld.Current = new SceneWorld(new SteppedClock(1.0 / 60.0));
         StorageFrameData.load();
         Directory.CreateDirectory(PlatformServices.Data.PrivateDirectory);
         string iconPath = Path.Combine(PlatformServices.Data.PrivateDirectory, StressGenerations.IconFileName);

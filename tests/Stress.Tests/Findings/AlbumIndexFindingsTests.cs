@@ -30,7 +30,6 @@ public sealed class AlbumIndexFindingsTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         sandbox.Dispose();
     }
 }

@@ -77,7 +77,6 @@ public sealed class HostileAlbumTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         sandbox.Dispose();
     }
 

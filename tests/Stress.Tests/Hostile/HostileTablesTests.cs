@@ -92,7 +92,6 @@ public sealed class HostileTablesTests : IDisposable
         File.WriteAllText(Path.Combine(resources, "Game", "multilanguage-text.xml"), table == "text" ? content : GoodText);
         File.WriteAllText(Path.Combine(resources, "Game", "multilanguage-sounds.json"), table == "voices" ? content : GoodVoices);
         File.WriteAllText(Path.Combine(resources, "Game", "multilanguage-strings.json"), table == "strings" ? content : GoodStrings);
-        GameStatics.ResetAll();
         PlatformServices.Resources = new ResourceStore(resources);
         var world = new SceneWorld(new SteppedClock(1 / 60.0));
         SceneWorld.Current = world;
@@ -137,7 +136,6 @@ public sealed class HostileTablesTests : IDisposable
 
     public void Dispose()
     {
-        GameStatics.ResetAll();
         PlatformServices.Resources = ResourceStore.BesideExecutable();
         File.Delete(SecretFile);
         sandbox.Dispose();

@@ -1,4 +1,5 @@
 using Zirafel.Platform.Resources;
+using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 using Zirafel.Platform.Storage;
 
@@ -6,7 +7,7 @@ namespace Zirafel.Stress.Tests.Support;
 
 /// <summary>
 /// A data root inside a folder of its own ("sandbox/data"), with the platform's data, settings and
-/// resources pointed at it. <see cref="FilesOutsideDataRoot"/> lists what appeared in the sandbox
+/// resources pointed at it, and a world of its own (so a game of its own: album, session, services). <see cref="FilesOutsideDataRoot"/> lists what appeared in the sandbox
 /// beside the data root, or in the temporary folder under the game's own file names (photos, album
 /// index, settings, analytics, damaged copies), since it was made:
 /// anything there was written where no game file belongs.
@@ -26,6 +27,7 @@ public sealed class DataRootSandbox : IDisposable
         PlatformServices.Settings = new StoredSettings(Data.SettingsPath);
         PlatformServices.Resources = ResourceStore.BesideExecutable();
         PlatformServices.PicturesDirectory = Path.Combine(Folder, "data", "Pictures");
+        SceneWorld.Current = new SceneWorld(new SteppedClock(1.0 / 60.0));
     }
 
     public string Folder { get; }

@@ -12,7 +12,7 @@ namespace Zirafel.Stress.Tests.Support;
 
 /// <summary>
 /// The game scene (build index 2) in a world with no window, as a fresh process would start it:
-/// class-wide state reset, draws seeded, a stepped clock (1/60 s a frame), the data root given, a
+/// a world of its own (so a fresh game session), draws seeded, a stepped clock (1/60 s a frame), the data root given, a
 /// camera that always sends pictures, a stand-in network (down unless asked) and a browser that only records.
 /// The artwork is rasterised at a low density: layout is in world units either way.
 /// </summary>
@@ -26,7 +26,6 @@ public sealed class HeadlessGame
 
     public HeadlessGame(int seed, string dataDirectory, IInputSource? input = null, bool cameraRefused = false, bool networkUp = false)
     {
-        GameStatics.ResetAll();
         GameRandom.Seed(seed);
         ScreenInfo.Set(1280, 720);
         PlatformServices.Data = new DataRoot(dataDirectory);
@@ -79,10 +78,6 @@ public sealed class HeadlessGame
         }
     }
 
-    /// <summary>Puts the platform's class-wide state back for whatever runs next.</summary>
-    public static void TearDown()
-    {
-        GameStatics.ResetAll();
-        ScreenInfo.Set(1280, 720);
-    }
+    /// <summary>Puts the platform's class-wide state back for whatever runs next (the game's own goes with its world).</summary>
+    public static void TearDown() => ScreenInfo.Set(1280, 720);
 }
