@@ -36,7 +36,8 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
 
         if (options.Measures("hall"))
         {
-            Cpu("CPU, hall idle, princesses walking", "≤ 2×", () => StartGame(warmCache, "--scene", "2", "--scenario", Scenario("hall", Hall)), null, extraSettle: 6);
+            // The tutorial seen already, as on every start after the first: princesses walk in.
+            Cpu("CPU, hall idle, princesses walking", "≤ 2×", () => StartGameIn(screen, TutorialSeen(NewFolder("data")), warmCache, "--scene", "2", "--scenario", Scenario("hall", Hall)), null, extraSettle: 6);
         }
 
         if (options.Measures("unfocused"))
@@ -113,6 +114,12 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     }
 
     private string NewFolder(string what) => Directory.CreateDirectory(Path.Combine(work, $"{what}-{++runs}")).FullName;
+
+    private static string TutorialSeen(string data)
+    {
+        File.WriteAllText(Path.Combine(data, "settings.json"), """{"LENGUAGE": 0, "playTuto": 1}""");
+        return data;
+    }
 
     private Peer StartGame(string cache, params string[] arguments) =>
         StartGameIn(screen, NewFolder("data"), cache, arguments);

@@ -8,6 +8,7 @@ using Zirafel.Platform.Storage;
 // zirafel [options]: parse the command line, set up the services and the log, then open the window.
 StartupTimeline.Mark("main");
 NativeHeap.Configure();
+Zirafel.Desktop.Rendering.SoftwareRenderer.LimitRasteriserThreads();
 (DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
 if (options == null)
 {

@@ -19,7 +19,8 @@ namespace Zirafel.Desktop.App;
 /// then presents it. A run on the wall clock is paced by a <see cref="FramePacer"/>: frames at the
 /// display's refresh rate while the window is focused, at a low rate while it is not, and while it
 /// is minimised or unmapped the frames go on at that rate without drawing (game time, sequences and
-/// sounds carry on); the first event ends a background wait. A stepped run (<c>--fixed-step</c>)
+/// sounds carry on); the first event ends a background wait. While the window is in front, slow
+/// movers are drawn at half the rate (<see cref="MonoGameRenderBackend.HalveSlowMoves"/>). A stepped run (<c>--fixed-step</c>)
 /// or a benchmark keeps MonoGame's own stepping. The screen size is published on start and on
 /// every resize. F11 toggles full screen and Escape leaves it; the keyboard does nothing else.
 /// </summary>
@@ -39,6 +40,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool resizedSincePresent;
     private double nextMemoryReport;
     private WindowPresence lastPresence;
+    private readonly FrameReport? frameReport = FrameReport.Interval != null ? new FrameReport() : null;
     private SceneWorld? world;
     private MonoGameRenderBackend? backend;
     private FrameBenchmark? bench;
@@ -231,6 +233,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             world.RunFrame();
+            frameReport?.FrameRun();
             if (pacer != null && !world.DrawingSuspended)
             {
                 SkipUnchangedPresent();
@@ -267,6 +270,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             base.EndDraw();
         }
 
+        frameReport?.Presented();
         backend?.FramePresented();
         if (world is { DrawingSuspended: false })
         {
@@ -304,6 +308,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         resizedSincePresent = false;
         lastPresence = presence;
         world!.DrawingSuspended = presence == WindowPresence.Hidden;
+        if (backend != null)
+        {
+            // Slow movers at half the rate while the window is in front (at the background rate it would be too coarse).
+            backend.HalveSlowMoves = presence == WindowPresence.Focused;
+        }
+
         if (presence == WindowPresence.Hidden)
         {
             SuppressDraw();
@@ -335,6 +345,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             nextMemoryReport = WallSeconds() + every;
             EngineLog.Info(MemorySplit.Describe(backend?.TextureBytes ?? 0));
+        }
+
+        if (frameReport != null && backend != null
+            && frameReport.Take(WallSeconds(), FrameReport.Interval!.Value, backend.FramesDrawn, backend.PixelsDrawn, (long)backend.FrameWidth * backend.FrameHeight) is string line)
+        {
+            EngineLog.Info(line);
         }
     }
 

@@ -23,6 +23,9 @@ internal sealed class GpuTexture(Texture2D? texture, int version, int width, int
 
     public int Version { get; set; } = version;
 
+    /// <summary>True when every uploaded pixel is fully opaque (what it is drawn over cannot show through).</summary>
+    public bool Opaque { get; set; }
+
     public int Width { get; } = width;
 
     public int Height { get; } = height;

@@ -96,6 +96,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
                 if (gpu.Version != texture.Version)
                 {
                     uploaded.SetData(texture.Pixels);
+                    gpu.Opaque = AllOpaque(texture.Pixels);
                     gpu.Version = texture.Version;
                     texture.ReleasePixels();
                 }
@@ -112,6 +113,28 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
         return Upload(texture);
     }
 
+    /// <summary>
+    /// True when <paramref name="texture"/>'s GPU copy is up to date and fully opaque, so a quad of
+    /// it hides what lies under it.
+    /// </summary>
+    public static bool IsOpaque(EngineTexture texture) =>
+        texture.BackendHandle is GpuTexture { Opaque: true, Texture: { IsDisposed: false } } gpu
+        && gpu.Version == texture.Version && gpu.Width == texture.Width && gpu.Height == texture.Height;
+
+    private static bool AllOpaque(ReadOnlySpan<Zirafel.Platform.Graphics.Color32> pixels)
+    {
+        // Most artwork has a see-through corner: the scan usually ends at the first row.
+        foreach (uint rgba in System.Runtime.InteropServices.MemoryMarshal.Cast<Zirafel.Platform.Graphics.Color32, uint>(pixels))
+        {
+            if ((rgba & 0xFF000000u) != 0xFF000000u)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private Texture2D? Upload(EngineTexture texture)
     {
         try
@@ -119,7 +142,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
             var uploaded = new Texture2D(device, texture.Width, texture.Height, mipmap: false, SurfaceFormat.Color);
             CreatedCount++;
             uploaded.SetData(texture.Pixels);
-            var gpu = new GpuTexture(uploaded, texture.Version, texture.Width, texture.Height) { LastDrawnFrame = frame };
+            var gpu = new GpuTexture(uploaded, texture.Version, texture.Width, texture.Height) { LastDrawnFrame = frame, Opaque = AllOpaque(texture.Pixels) };
             texture.BackendHandle = gpu;
             resident.Add(gpu);
             texture.ReleasePixels();

@@ -38,6 +38,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private bool recording;
     private bool backBufferHoldsFrame;
     private bool frameChanged;
+    private bool heldBack;
     private int framesSinceWhole;
     private int wholeFramesAtStart = WholeFramesAtStart;
     private Rectangle viewport;
@@ -54,6 +55,22 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>The first frames are drawn whole: the window is being mapped and sized meanwhile.</summary>
     public const int WholeFramesAtStart = 30;
+
+    /// <summary>
+    /// The largest step (pixels, along x or y) of a move that <see cref="HalveSlowMoves"/> may hold
+    /// back: one pixel (drawn corners sit on whole pixels; the half is for rounding).
+    /// </summary>
+    public const float SlowStepPixels = 1.5f;
+
+    /// <summary>
+    /// While set, a frame whose only changes are things that moved by at most
+    /// <see cref="SlowStepPixels"/> (a drifting cloud, a breathing princess, a swaying ribbon: each a
+    /// pixel now and then) is not drawn when the frame before it was: the next frame draws both
+    /// frames' changes at once. What moves that slowly is so drawn at half the frame rate, in steps
+    /// of at most two pixels; anything faster, any change of colour or texture, anything that comes
+    /// or goes, is drawn in the frame it happens. A read-back draws the frame held back first.
+    /// </summary>
+    public bool HalveSlowMoves { get; set; }
 
     /// <param name="text">The text drawer (made beforehand: reading the font needs no graphics device).</param>
     public MonoGameRenderBackend(GraphicsDevice device, TextDrawer text)
@@ -89,6 +106,11 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     /// <summary>The bytes the GPU copies of engine textures take now.</summary>
     public long TextureBytes => textures.ResidentBytes;
+
+    /// <summary>Frames drawn so far (whole or in part), and the pixels drawn in them.</summary>
+    public long FramesDrawn { get; private set; }
+
+    public long PixelsDrawn { get; private set; }
 
     public int FrameWidth { get; private set; }
 
@@ -127,8 +149,21 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void EndFrame()
     {
         recording = false;
-        FrameRecord.Damage(previous, current, damage, measureText);
+        float farthestMove = FrameRecord.Damage(previous, current, damage, measureText);
         frameChanged = damage.Count > 0;
+        if (frameChanged && HalveSlowMoves && !heldBack && backBufferHoldsFrame && wholeFramesAtStart <= 0 && farthestMove <= SlowStepPixels)
+        {
+            // Held back: the next frame draws this one's changes with its own.
+            heldBack = true;
+            frameChanged = false;
+            MarkShown(current);
+            textures.EndFrame();
+            LastEndTimestamp = Stopwatch.GetTimestamp();
+            LastEndCpu = Bench.ThreadCpuTime.Now();
+            return;
+        }
+
+        heldBack = false;
         if (frameChanged)
         {
             if (!backBufferHoldsFrame || ++framesSinceWhole >= WholeFrameEvery || wholeFramesAtStart-- > 0
@@ -142,23 +177,35 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         }
         else
         {
-            // Still on screen, though not drawn again: the texture cache must not give them up first.
-            for (int p = 0; p < current.PassCount; p++)
-            {
-                foreach (ref readonly DrawItem item in current[p].Items)
-                {
-                    if (item.Texture != null)
-                    {
-                        textures.MarkShown(item.Texture);
-                    }
-                }
-            }
+            MarkShown(current);
         }
 
         (previous, current) = (current, previous);
         textures.EndFrame();
         LastEndTimestamp = Stopwatch.GetTimestamp();
         LastEndCpu = Bench.ThreadCpuTime.Now();
+    }
+
+    /// <summary>Still on screen, though not drawn again: the texture cache must not give them up first.</summary>
+    private void MarkShown(FrameRecord frame)
+    {
+        for (int p = 0; p < frame.PassCount; p++)
+        {
+            MarkShown(frame[p], frame[p].Count);
+        }
+    }
+
+    /// <summary>Marks the textures of a pass's first <paramref name="count"/> items as shown.</summary>
+    private void MarkShown(RecordedPass pass, int count)
+    {
+        ReadOnlySpan<DrawItem> items = pass.Items;
+        for (int i = 0; i < count && i < items.Length; i++)
+        {
+            if (items[i].Texture is { } texture)
+            {
+                textures.MarkShown(texture);
+            }
+        }
     }
 
     /// <summary>
@@ -188,6 +235,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
         PresentationParameters p = device.PresentationParameters;
         device.SetRenderTarget(null);
+        FramesDrawn++;
         foreach (RectF r in rectangles)
         {
             int left = Math.Clamp((int)MathF.Floor(r.X), 0, FrameWidth);
@@ -200,15 +248,30 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
             }
 
             damaged = new Rectangle(left, top, right - left, bottom - top);
-            var whole = new Rectangle(0, 0, p.BackBufferWidth, p.BackBufferHeight);
-            device.Viewport = new Viewport(whole);
-            batch.Begin(whole, BlendState.Opaque);
-            batch.SetScissor(damaged);
-            batch.AddRectangle(white, SamplerState.PointClamp, Color.Black, left, top, right, bottom);
-            batch.Flush();
+            PixelsDrawn += (long)damaged.Width * damaged.Height;
+            // What lies under an opaque cover is not drawn: most rectangles start at the backdrop.
+            (int firstPass, int firstItem) = Cover(frame);
+            if (firstPass < 0)
+            {
+                var whole = new Rectangle(0, 0, p.BackBufferWidth, p.BackBufferHeight);
+                device.Viewport = new Viewport(whole);
+                batch.Begin(whole, BlendState.Opaque);
+                batch.SetScissor(damaged);
+                batch.AddRectangle(white, SamplerState.PointClamp, Color.Black, left, top, right, bottom);
+                batch.Flush();
+                firstPass = 0;
+            }
+
             for (int i = 0; i < frame.PassCount; i++)
             {
-                DrawItems(frame[i]);
+                if (i < firstPass)
+                {
+                    MarkShown(frame[i], frame[i].Count);
+                }
+                else
+                {
+                    DrawItems(frame[i], i == firstPass ? firstItem : -1);
+                }
             }
         }
 
@@ -217,38 +280,111 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         LastSubmitTicks += Stopwatch.GetTimestamp() - started;
     }
 
-    private void DrawItems(RecordedPass pass)
+    /// <summary>The pass's viewport in target pixels (origin top-left); empty when it is off the frame.</summary>
+    private Rectangle PassRectangle(RecordedPass pass)
     {
         RectF px = pass.PixelViewport;
         int left = Math.Clamp((int)MathF.Round(px.X), 0, FrameWidth);
         int right = Math.Clamp((int)MathF.Round(px.XMax), 0, FrameWidth);
         int top = Math.Clamp(FrameHeight - (int)MathF.Round(px.YMax), 0, FrameHeight);
         int bottom = Math.Clamp(FrameHeight - (int)MathF.Round(px.Y), 0, FrameHeight);
-        if (right <= left || bottom <= top)
+        return right > left && bottom > top ? new Rectangle(left, top, right - left, bottom - top) : Rectangle.Empty;
+    }
+
+    private NumericsMatrix ToTarget(RecordedPass pass) => pass.ToScreen * new NumericsMatrix(1, 0, 0, -1, 0, FrameHeight);
+
+    /// <summary>
+    /// The last thing drawn that hides the whole of the rectangle being drawn (<see cref="damaged"/>):
+    /// an opaque quad of an opaque texture, unclipped and square to the screen, over all of it
+    /// (the pass and the item's index), or a pass's clear over all of it (the pass and -1); (-1, -1)
+    /// when nothing does and the rectangle starts from black.
+    /// </summary>
+    private (int Pass, int Item) Cover(FrameRecord frame)
+    {
+        for (int p = frame.PassCount - 1; p >= 0; p--)
+        {
+            RecordedPass pass = frame[p];
+            if (!PassRectangle(pass).Contains(damaged))
+            {
+                continue;
+            }
+
+            NumericsMatrix toTarget = ToTarget(pass);
+            ReadOnlySpan<DrawItem> items = pass.Items;
+            for (int i = items.Length - 1; i >= 0; i--)
+            {
+                if (Covers(items[i], toTarget))
+                {
+                    return (p, i);
+                }
+            }
+
+            if (pass.Clear != null)
+            {
+                return (p, -1);
+            }
+        }
+
+        return (-1, -1);
+    }
+
+    private bool Covers(in DrawItem item, in NumericsMatrix toTarget)
+    {
+        const float Near = 0.01f;
+        if (item.Kind != DrawKind.Quad || item.HasClip || item.Color.A < 1f || item.Texture == null || !GpuTextureCache.IsOpaque(item.Texture))
+        {
+            return false;
+        }
+
+        NumericsVector a = NumericsVector.Transform(item.C0, toTarget);
+        NumericsVector b = NumericsVector.Transform(item.C1, toTarget);
+        NumericsVector c = NumericsVector.Transform(item.C2, toTarget);
+        NumericsVector d = NumericsVector.Transform(item.C3, toTarget);
+        static bool Same(float x, float y) => MathF.Abs(x - y) < Near;
+        bool square = (Same(a.Y, b.Y) && Same(b.X, c.X) && Same(c.Y, d.Y) && Same(d.X, a.X))
+            || (Same(a.X, b.X) && Same(b.Y, c.Y) && Same(c.X, d.X) && Same(d.Y, a.Y));
+        return square && MathF.Min(a.X, c.X) <= damaged.Left + Near && MathF.Max(a.X, c.X) >= damaged.Right - Near
+            && MathF.Min(a.Y, c.Y) <= damaged.Top + Near && MathF.Max(a.Y, c.Y) >= damaged.Bottom - Near;
+    }
+
+    /// <summary>
+    /// Draws a pass's items within the rectangle being drawn: from item <paramref name="from"/> on
+    /// without the pass's clear (what lies under that item is hidden by it), or everything with the
+    /// clear first when <paramref name="from"/> is -1.
+    /// </summary>
+    private void DrawItems(RecordedPass pass, int from)
+    {
+        Rectangle passRectangle = PassRectangle(pass);
+        if (passRectangle.IsEmpty)
         {
             return;
         }
 
-        viewport = Rectangle.Intersect(new Rectangle(left, top, right - left, bottom - top), damaged);
+        int left = passRectangle.Left;
+        int top = passRectangle.Top;
+        int right = passRectangle.Right;
+        int bottom = passRectangle.Bottom;
+        viewport = Rectangle.Intersect(passRectangle, damaged);
         if (viewport.Width <= 0 || viewport.Height <= 0)
         {
             return;
         }
 
-        device.Viewport = new Viewport(new Rectangle(left, top, right - left, bottom - top));
-        batch.Begin(new Rectangle(left, top, right - left, bottom - top), BlendState.AlphaBlend);
+        device.Viewport = new Viewport(passRectangle);
+        batch.Begin(passRectangle, BlendState.AlphaBlend);
         batch.SetScissor(viewport);
-        if (pass.Clear is ColorF clear)
+        if (pass.Clear is ColorF clear && from < 0)
         {
             // The device's clear ignores the viewport, so a letterboxed camera fills only its own
             // rectangle: an opaque quad over exactly that rectangle.
             batch.AddRectangle(white, SamplerState.PointClamp, Premultiply(clear.WithAlpha(1f)), left, top, right, bottom);
         }
 
-        NumericsMatrix toTarget = pass.ToScreen * new NumericsMatrix(1, 0, 0, -1, 0, FrameHeight);
+        MarkShown(pass, from);
+        NumericsMatrix toTarget = ToTarget(pass);
         float pixelsPerUnit = pass.UnitsPerPixel > 0 ? 1f / pass.UnitsPerPixel : 1f;
         ReadOnlySpan<DrawItem> items = pass.Items;
-        for (int i = 0; i < items.Length; i++)
+        for (int i = Math.Max(0, from); i < items.Length; i++)
         {
             ref readonly DrawItem item = ref items[i];
             if (!SetClip(item, toTarget))
@@ -286,6 +422,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public void RestoreFrame(bool whole = false)
     {
+        if (whole && heldBack)
+        {
+            // What is read is the frame just made, held back or not: it is drawn now.
+            (previous, current) = (current, previous);
+            heldBack = false;
+        }
+
         if ((whole || !backBufferHoldsFrame) && previous.PassCount > 0)
         {
             damage.Clear();

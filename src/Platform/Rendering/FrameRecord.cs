@@ -9,7 +9,8 @@ namespace Zirafel.Platform.Rendering;
 /// damages where it was and where it is; an item that appeared or went away damages its place;
 /// a line of text damages a generous box around it; wrapped text and circle masks that change
 /// damage their whole pass; a pass placed anew, another number
-/// of passes or another screen size damage everything. Allocates nothing in steady frames.
+/// of passes or another screen size damage everything; a change wholly out of sight damages
+/// nothing. Allocates nothing in steady frames.
 /// </summary>
 public sealed class FrameRecord
 {
@@ -51,19 +52,22 @@ public sealed class FrameRecord
     /// <summary>
     /// Fills <paramref name="damage"/> with the rectangles where <paramref name="after"/> differs from
     /// <paramref name="before"/> (empty when the frames are the same); the whole screen when they
-    /// cannot be compared.
+    /// cannot be compared. Returns how far the farthest-moving item went, in screen pixels (the
+    /// largest step of one of its corners): 0 when nothing changed, infinity when something changed
+    /// other than where items are (a colour, a texture, an item that came or went, a pass).
     /// </summary>
     /// <param name="measureText">Measures a line of text at a pixel height (width, height in pixels), as the backend draws it; without it a line is given a box an em wide per glyph.</param>
-    public static void Damage(FrameRecord before, FrameRecord after, List<RectF> damage, Func<string, float, (float Width, float Height)>? measureText = null)
+    public static float Damage(FrameRecord before, FrameRecord after, List<RectF> damage, Func<string, float, (float Width, float Height)>? measureText = null)
     {
         damage.Clear();
         var screen = new RectF(0, 0, after.Width, after.Height);
         if (before.Width != after.Width || before.Height != after.Height || before.PassCount != after.PassCount)
         {
             damage.Add(screen);
-            return;
+            return float.PositiveInfinity;
         }
 
+        float farthest = 0;
         for (int p = 0; p < after.PassCount; p++)
         {
             RecordedPass was = before[p];
@@ -72,10 +76,10 @@ public sealed class FrameRecord
             {
                 damage.Clear();
                 damage.Add(screen);
-                return;
+                return float.PositiveInfinity;
             }
 
-            CompareItems(was, now, damage, measureText);
+            farthest = Math.Max(farthest, CompareItems(was, now, damage, measureText));
         }
 
         for (int i = 0; i < damage.Count; i++)
@@ -84,9 +88,11 @@ public sealed class FrameRecord
         }
 
         damage.RemoveAll(r => r.Width <= 0 || r.Height <= 0);
+        return farthest;
     }
 
-    private static void CompareItems(RecordedPass was, RecordedPass now, List<RectF> damage, Func<string, float, (float Width, float Height)>? measure)
+    /// <summary>Adds the damage between two recordings of one pass; returns the farthest move (as <see cref="Damage"/>).</summary>
+    private static float CompareItems(RecordedPass was, RecordedPass now, List<RectF> damage, Func<string, float, (float Width, float Height)>? measure)
     {
         ReadOnlySpan<DrawItem> a = was.Items;
         ReadOnlySpan<DrawItem> b = now.Items;
@@ -94,16 +100,27 @@ public sealed class FrameRecord
         ReadOnlySpan<int> vb = now.Versions;
         if (a.Length == b.Length)
         {
+            float farthest = 0;
             for (int i = 0; i < a.Length; i++)
             {
                 if (!Same(a[i], va[i], b[i], vb[i]))
                 {
-                    AddDamage(damage, BoundsOf(a[i], was, measure));
-                    AddDamage(damage, BoundsOf(b[i], now, measure));
+                    RectF from = BoundsOf(a[i], was, measure);
+                    RectF to = BoundsOf(b[i], now, measure);
+                    if (IsEmpty(from) && IsEmpty(to))
+                    {
+                        continue; // out of sight (another wall of the hall, say)
+                    }
+
+                    AddDamage(damage, from);
+                    AddDamage(damage, to);
+                    farthest = Math.Max(farthest, Same(a[i] with { C0 = b[i].C0, C1 = b[i].C1, C2 = b[i].C2, C3 = b[i].C3 }, va[i], b[i], vb[i])
+                        ? Step(a[i], b[i], now.ToScreen)
+                        : float.PositiveInfinity);
                 }
             }
 
-            return;
+            return farthest;
         }
 
         // Items came or went: everything between the common start and the common end is redrawn.
@@ -120,15 +137,32 @@ public sealed class FrameRecord
             suffix++;
         }
 
+        bool seen = false;
         for (int i = prefix; i < a.Length - suffix; i++)
         {
-            AddDamage(damage, BoundsOf(a[i], was, measure));
+            seen |= AddDamage(damage, BoundsOf(a[i], was, measure));
         }
 
         for (int i = prefix; i < b.Length - suffix; i++)
         {
-            AddDamage(damage, BoundsOf(b[i], now, measure));
+            seen |= AddDamage(damage, BoundsOf(b[i], now, measure));
         }
+
+        return seen ? float.PositiveInfinity : 0;
+    }
+
+    private static bool IsEmpty(RectF r) => r.Width <= 0 || r.Height <= 0;
+
+    /// <summary>The largest distance (in screen pixels, along x or y) one of an item's corners moved.</summary>
+    private static float Step(in DrawItem was, in DrawItem now, Matrix3x2 toScreen)
+    {
+        static float Moved(Vector2 from, Vector2 to, in Matrix3x2 m)
+        {
+            Vector2 d = Vector2.Abs(Vector2.Transform(to, m) - Vector2.Transform(from, m));
+            return Math.Max(d.X, d.Y);
+        }
+
+        return Math.Max(Math.Max(Moved(was.C0, now.C0, toScreen), Moved(was.C1, now.C1, toScreen)), Math.Max(Moved(was.C2, now.C2, toScreen), Moved(was.C3, now.C3, toScreen)));
     }
 
     private static bool Same(in DrawItem x, int xVersion, in DrawItem y, int yVersion) =>
@@ -186,11 +220,12 @@ public sealed class FrameRecord
         return bounds;
     }
 
-    private static void AddDamage(List<RectF> damage, RectF r)
+    /// <summary>Adds a rectangle to the damage (merging as it goes); false when it is empty and nothing was added.</summary>
+    private static bool AddDamage(List<RectF> damage, RectF r)
     {
-        if (r.Width <= 0 || r.Height <= 0)
+        if (IsEmpty(r))
         {
-            return;
+            return false;
         }
 
         // Rectangles whose union is no larger than the two apart are merged (a quad's old and new
@@ -212,6 +247,8 @@ public sealed class FrameRecord
         {
             MergeCheapestPair(damage);
         }
+
+        return true;
     }
 
     private static void MergeCheapestPair(List<RectF> damage)

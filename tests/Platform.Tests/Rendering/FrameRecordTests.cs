@@ -39,6 +39,61 @@ public sealed class FrameRecordTests
         Assert.True(all.X > 30, "the quad that did not change is not drawn again");
     }
 
+    [Theory]
+    [InlineData(1f, 0.3f, false)]
+    [InlineData(1f, 0.6f, true)]
+    [InlineData(1f, 1.2f, true)]
+    [InlineData(85f, 0.004f, false)] // a drifting cloud's step at 60 frames a second, in world units
+    [InlineData(85f, 0.007f, true)]
+    public void A_quad_damages_only_once_it_lands_on_another_whole_pixel(float pixelsPerUnit, float step, bool damaged)
+    {
+        FrameRecord Placed(float x)
+        {
+            var frame = new FrameRecord();
+            frame.Begin(640, 480);
+            RenderPass pass = Pass();
+            pass.ToScreen = Matrix3x2.CreateScale(pixelsPerUnit) * Matrix3x2.CreateTranslation(320, 240);
+            pass.Items.AddQuad(Art, new RectF(0, 0, 1, 1), new Vector2(x, 0), new Vector2(x + 1, 0), new Vector2(x + 1, 1), new Vector2(x, 1), ColorF.White);
+            frame.Add(pass);
+            return frame;
+        }
+
+        FrameRecord before = Placed(0.1f / pixelsPerUnit);
+        Assert.Equal(damaged, Damage(before, Placed((0.1f / pixelsPerUnit) + step)).Count > 0);
+
+        // What is kept (and drawn) sits on whole pixels.
+        Vector2 corner = Vector2.Transform(before[0].Items[0].C2, before[0].ToScreen);
+        Assert.Equal(MathF.Round(corner.X), corner.X, 3);
+        Assert.Equal(MathF.Round(corner.Y), corner.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("nothing", 0f)]
+    [InlineData("moved a pixel", 1f)]
+    [InlineData("moved three pixels up", 3f)]
+    [InlineData("moved out of sight", 0f)]
+    [InlineData("recoloured", float.PositiveInfinity)]
+    [InlineData("came", float.PositiveInfinity)]
+    [InlineData("recoloured out of sight", 0f)]
+    public void The_farthest_move_is_told_and_any_other_change_counts_as_no_move(string change, float farthest)
+    {
+        FrameRecord before = Frame(Q(10, 10), Q(300, 300), Q(-100, -100));
+        FrameRecord after = change switch
+        {
+            "moved a pixel" => Frame(Q(10, 10), Q(301, 300), Q(-100, -100)),
+            "moved three pixels up" => Frame(Q(10, 10), Q(301, 303), Q(-100, -100)),
+            "moved out of sight" => Frame(Q(10, 10), Q(300, 300), Q(-100, -150)),
+            "recoloured" => Frame(Q(10, 10), Q(300, 300, colour: new ColorF(1, 0, 0, 1)), Q(-100, -100)),
+            "came" => Frame(Q(10, 10), Q(300, 300), Q(-100, -100), Q(500, 10)),
+            "recoloured out of sight" => Frame(Q(10, 10), Q(300, 300), Q(-100, -100, colour: new ColorF(1, 0, 0, 1))),
+            _ => Frame(Q(10, 10), Q(300, 300), Q(-100, -100)),
+        };
+
+        var damage = new List<RectF>();
+        Assert.Equal(farthest, FrameRecord.Damage(before, after, damage), 3);
+        Assert.Equal(farthest > 0, damage.Count > 0);
+    }
+
     [Fact]
     public void A_quad_that_went_away_damages_only_its_place()
     {
