@@ -3,10 +3,8 @@ using System.Numerics;
 using Zirafel.Desktop.Input;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
-using Zirafel.Platform.Physics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
-using Zirafel.Platform.UI;
 
 namespace Zirafel.Desktop.Scenarios;
 
@@ -24,6 +22,7 @@ public sealed class ScenarioRunner
     public const int FailedExitCode = 3;
 
     private readonly SceneWorld world;
+    private readonly ScenarioPlaces places;
     private readonly IReadOnlyList<ScenarioStep> steps;
     private readonly string scriptName;
     private readonly ScriptedPointer pointer;
@@ -47,6 +46,7 @@ public sealed class ScenarioRunner
         Action<int> finish)
     {
         this.world = world;
+        places = new ScenarioPlaces(world);
         this.steps = steps;
         this.scriptName = scriptName;
         this.pointer = pointer;
@@ -132,7 +132,7 @@ public sealed class ScenarioRunner
             case ScenarioStepKind.Release:
                 if (phase == 0)
                 {
-                    Vector2 at = step.Target == null ? pointer.Position : Resolve(step.Target);
+                    Vector2 at = step.Target == null ? pointer.Position : places.Resolve(step.Target);
                     bool held = step.Kind switch
                     {
                         ScenarioStepKind.Press => true,
@@ -161,7 +161,7 @@ public sealed class ScenarioRunner
                 return true;
 
             case ScenarioStepKind.ExpectActive:
-                SceneObject? found = FindIncludingInactive(step.Argument!);
+                SceneObject? found = places.FindIncludingInactive(step.Argument!);
                 if (found == null)
                 {
                     throw new ScenarioException($"no object named '{step.Argument}' exists");
@@ -192,15 +192,19 @@ public sealed class ScenarioRunner
                 return AdvanceTap(wordKeyTarget!);
 
             case ScenarioStepKind.Locate:
-                LogLocation(step.Argument!, Resolve(step.Target!));
+                LogLocation(step.Argument!, places.Resolve(step.Target!));
                 return true;
 
             case ScenarioStepKind.LocateWordKey:
-                LogLocation(step.Argument!, Resolve(WordKeyTarget(step)));
+                LogLocation(step.Argument!, places.Resolve(WordKeyTarget(step)));
+                return true;
+
+            case ScenarioStepKind.LocateBox:
+                LogBox(step.Argument!, places.ScreenBox(places.UsableObject(step.Argument!), step.Argument!));
                 return true;
 
             case ScenarioStepKind.WaitActive:
-                return WaitFor(step, now, () => FindIncludingInactive(step.Argument!)?.ActiveInHierarchy == true, "is not active");
+                return WaitFor(step, now, () => places.FindIncludingInactive(step.Argument!)?.ActiveInHierarchy == true, "is not active");
 
             case ScenarioStepKind.WaitOnScreen:
                 return WaitFor(step, now, () => IsUsable(ScenarioTarget.Parse(step.Argument!)), "is not on screen");
@@ -209,7 +213,7 @@ public sealed class ScenarioRunner
                 return WaitFor(step, now, () => CountChildren(step.Argument!) == step.Count, $"has not {step.Count} children");
 
             case ScenarioStepKind.ListActive:
-                SceneObject parent = FindIncludingInactive(step.Argument!) ?? throw new ScenarioException($"no object named '{step.Argument}' exists");
+                SceneObject parent = places.FindIncludingInactive(step.Argument!) ?? throw new ScenarioException($"no object named '{step.Argument}' exists");
                 IEnumerable<string> names = parent.Transform.Children.Select(c => c.Owner).Where(o => o.Exists && o.ActiveInHierarchy).Select(o => o.Name);
                 EngineLog.Info($"Scenario children {step.Argument}: {string.Join(' ', names)}");
                 return true;
@@ -249,7 +253,7 @@ public sealed class ScenarioRunner
     {
         try
         {
-            Resolve(target);
+            places.Resolve(target);
             return true;
         }
         catch (ScenarioException)
@@ -260,7 +264,7 @@ public sealed class ScenarioRunner
 
     private int CountChildren(string name)
     {
-        SceneObject? o = FindIncludingInactive(name);
+        SceneObject? o = places.FindIncludingInactive(name);
         return o == null ? -1 : o.Transform.Children.Count(c => c.Owner.Exists);
     }
 
@@ -272,13 +276,23 @@ public sealed class ScenarioRunner
         EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"Scenario locate {label} {x} {y}"));
     }
 
+    /// <summary>Logs a screen box (pixels, origin bottom-left) as the window's pixels from its top-left corner.</summary>
+    private static void LogBox(string label, RectF screen)
+    {
+        int left = (int)MathF.Round(screen.X);
+        int top = (int)MathF.Round(ScreenInfo.Height - screen.YMax);
+        int width = (int)MathF.Round(screen.Width);
+        int height = (int)MathF.Round(screen.Height);
+        EngineLog.Info(string.Create(CultureInfo.InvariantCulture, $"Scenario box {label} {left} {top} {width} {height}"));
+    }
+
     /// <summary>Press at the target, release a frame later, done the frame after.</summary>
     private bool AdvanceTap(ScenarioTarget target)
     {
         switch (phase)
         {
             case 0:
-                Put(Resolve(target), held: true);
+                Put(places.Resolve(target), held: true);
                 phase = 1;
                 return false;
             case 1:
@@ -293,7 +307,7 @@ public sealed class ScenarioRunner
     /// <summary>The text the named object's label shows (a UI text or a world text label).</summary>
     private string LabelText(string name)
     {
-        SceneObject o = FindIncludingInactive(name) ?? throw new ScenarioException($"no object named '{name}' exists");
+        SceneObject o = places.FindIncludingInactive(name) ?? throw new ScenarioException($"no object named '{name}' exists");
         if (o.GetComponent<Zirafel.Platform.UI.UiText>() is { } ui)
         {
             return ui.Text;
@@ -336,8 +350,8 @@ public sealed class ScenarioRunner
         switch (phase)
         {
             case 0:
-                from = Resolve(step.Target!);
-                to = Resolve(step.To!);
+                from = places.Resolve(step.Target!);
+                to = places.Resolve(step.To!);
                 Put(from, held: true);
                 phase = 1;
                 return false;
@@ -391,121 +405,5 @@ public sealed class ScenarioRunner
         }
 
         finish(exitCode);
-    }
-
-    /// <summary>The screen point (pixels, origin bottom-left) a target names; throws when it cannot be used.</summary>
-    private Vector2 Resolve(ScenarioTarget target)
-    {
-        Vector2 screen;
-        if (target.IsPoint)
-        {
-            ViewCamera camera = ViewCamera.Main ?? throw new ScenarioException("there is no main camera to place a world point");
-            Vector3 s = camera.WorldToScreen(new Vector3(target.WorldPoint, 0));
-            screen = new Vector2(s.X, s.Y);
-            EnsureOnScreen(screen, target.ToString());
-            return screen;
-        }
-
-        string name = target.Name!;
-        SceneObject o = FindIncludingInactive(name) ?? throw new ScenarioException($"no object named '{name}' exists");
-        if (!o.ActiveInHierarchy)
-        {
-            throw new ScenarioException($"'{name}' is not active");
-        }
-
-        if (o.GetComponent<Collider>() is { IsActiveAndEnabled: true } collider)
-        {
-            screen = WorldToScreen(o, collider.WorldCenter, name);
-        }
-        else if (o.GetComponent<UiRect>() is { IsActiveAndEnabled: true } rect)
-        {
-            screen = rect.ScreenCenter;
-        }
-        else
-        {
-            Vector3 p = o.Transform.Position;
-            screen = WorldToScreen(o, new Vector2(p.X, p.Y), name);
-        }
-
-        EnsureOnScreen(screen, name);
-        return screen;
-    }
-
-    private Vector2 WorldToScreen(SceneObject o, Vector2 world, string name)
-    {
-        ViewCamera? camera = null;
-        ViewCamera? main = ViewCamera.Main;
-        int bit = 1 << o.Layer;
-        if (main != null && (main.CullingMask & bit) != 0)
-        {
-            camera = main;
-        }
-        else
-        {
-            foreach (ViewCamera c in this.world.Renderers.Cameras)
-            {
-                if (c.IsActiveAndEnabled && (c.CullingMask & bit) != 0 && (camera == null || c.Depth > camera.Depth))
-                {
-                    camera = c;
-                }
-            }
-        }
-
-        if (camera == null)
-        {
-            throw new ScenarioException($"no active camera shows '{name}'");
-        }
-
-        Vector3 s = camera.WorldToScreen(new Vector3(world, 0));
-        return new Vector2(s.X, s.Y);
-    }
-
-    private static void EnsureOnScreen(Vector2 screen, string what)
-    {
-        if (!(screen.X >= 0 && screen.X < ScreenInfo.Width && screen.Y >= 0 && screen.Y < ScreenInfo.Height))
-        {
-            throw new ScenarioException(string.Create(
-                CultureInfo.InvariantCulture,
-                $"'{what}' is off screen (at {screen.X:0},{screen.Y:0} of {ScreenInfo.Width}x{ScreenInfo.Height} pixels)"));
-        }
-    }
-
-    private SceneObject? FindIncludingInactive(string name)
-    {
-        SceneObject? active = world.Find(name);
-        if (active != null)
-        {
-            return active;
-        }
-
-        foreach (SceneObject root in world.Roots)
-        {
-            SceneObject? found = FindIn(root, name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    private static SceneObject? FindIn(SceneObject o, string name)
-    {
-        if (o.Name == name && o.Exists)
-        {
-            return o;
-        }
-
-        foreach (Transform child in o.Transform.Children)
-        {
-            SceneObject? found = FindIn(child.Owner, name);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 }

@@ -48,6 +48,7 @@ public static class ScenarioScript
             "tap-word-key" => ScenarioStepKind.TapWordKey,
             "locate" => ScenarioStepKind.Locate,
             "locate-word-key" => ScenarioStepKind.LocateWordKey,
+            "locate-box" => ScenarioStepKind.LocateBox,
             "wait-active" => ScenarioStepKind.WaitActive,
             "wait-children" => ScenarioStepKind.WaitChildren,
             "wait-on-screen" => ScenarioStepKind.WaitOnScreen,
@@ -70,6 +71,7 @@ public static class ScenarioScript
             ScenarioStepKind.TapWordKey => (3, 3, "tap-word-key LABEL GROUP KEY_PREFIX"),
             ScenarioStepKind.Locate => (1, 1, "locate TARGET"),
             ScenarioStepKind.LocateWordKey => (3, 3, "locate-word-key LABEL GROUP KEY_PREFIX"),
+            ScenarioStepKind.LocateBox => (1, 1, "locate-box NAME"),
             ScenarioStepKind.WaitActive => (2, 2, "wait-active NAME SECONDS"),
             ScenarioStepKind.WaitOnScreen => (2, 2, "wait-on-screen NAME SECONDS"),
             ScenarioStepKind.WaitChildren => (3, 3, "wait-children NAME COUNT SECONDS"),
@@ -89,7 +91,7 @@ public static class ScenarioScript
             ScenarioStepKind.Locate => step with { Target = ScenarioTarget.Parse(words[1]), Argument = words[1] },
             ScenarioStepKind.WaitActive or ScenarioStepKind.WaitOnScreen => step with { Argument = words[1], Seconds = Seconds(words[2], line) },
             ScenarioStepKind.WaitChildren => step with { Argument = words[1], Count = Count(words[2], line), Seconds = Seconds(words[3], line) },
-            ScenarioStepKind.ListActive => step with { Argument = words[1] },
+            ScenarioStepKind.ListActive or ScenarioStepKind.LocateBox => step with { Argument = words[1] },
             ScenarioStepKind.Release => step with { Target = arguments == 1 ? ScenarioTarget.Parse(words[1]) : null },
             ScenarioStepKind.Drag => step with
             {

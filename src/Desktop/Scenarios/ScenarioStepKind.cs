@@ -39,6 +39,13 @@ public enum ScenarioStepKind
     /// <summary><c>locate-word-key LABEL GROUP KEY_PREFIX</c>: <see cref="Locate"/> for the key <see cref="TapWordKey"/> would tap, logged under LABEL.</summary>
     LocateWordKey,
 
+    /// <summary>
+    /// <c>locate-box NAME</c>: log the object's box in window pixels from the top-left ("Scenario box
+    /// NAME LEFT TOP WIDTH HEIGHT"): its collider's, else its UI rectangle's, else its renderer's
+    /// bounds, else the square of one of its own units (so a container's box is its scale on screen).
+    /// </summary>
+    LocateBox,
+
     /// <summary><c>wait-active NAME SECONDS</c>: wait until the object is active in the hierarchy; fail when it is not within the time.</summary>
     WaitActive,
 

@@ -19,7 +19,7 @@ namespace Model;
 public class MusicManager : Component
 {
     /// <summary>The stored setting: 1 (the default) music on, anything else off.</summary>
-    private const string MUSIC_KEY = "music_model_config";
+    public const string MUSIC_KEY = "music_model_config";
 
     private static readonly WorldSlot<MusicManager> Slot = new();
 

@@ -307,7 +307,6 @@ public partial class GameControllerCamera
         item.Transform.Position = itemPositions[slot].Position;
         Vector3 scale = item.Transform.LocalScale;
         item.Transform.LocalScale = Vector3.Zero;
-        SceneObject.World.Tweens.KillAllOn(item, complete: false);
         item.Transform.TweenScale(scale * 1.1f, 0.15f)
             .SetEase(EaseType.OutSine)
             .SetDelay(slot * 0.1f)

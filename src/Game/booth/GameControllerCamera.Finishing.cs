@@ -48,7 +48,7 @@ public partial class GameControllerCamera
             child.Owner.GetComponent<SkeletonRenderer>()?.SetAnimation(0, StickerLayout.IDLE, loop: true);
         }
 
-        StartSequence("flashSounds");
+        StartSequence(nameof(flashSounds));
         playSecondAudioClip(audioClipButton);
         banner?.SetActive(true);
         MainModel? model = MainModel.instance;
@@ -71,7 +71,7 @@ public partial class GameControllerCamera
         backButton?.SetActive(false);
         continueButton?.SetActive(false);
         destroyPreviewStickers();
-        StopSequence("flashSounds");
+        StopSequence(nameof(flashSounds));
         MainModel.instance?.hideBannerAdmob();
         banner?.SetActive(false);
         List<SceneObject> holders = stickerHolders();
@@ -110,8 +110,8 @@ public partial class GameControllerCamera
         backButton?.SetActive(false);
         continueButton?.SetActive(false);
         flashParticles?.SetActive(false);
-        StopSequence("flashSounds");
-        StartSequence("loadToHall");
+        StopSequence(nameof(flashSounds));
+        StartSequence(nameof(loadToHall));
     }
 
     /// <summary>One preview sticker in <see cref="previewFrame"/> for each placed sticker, in placing order.</summary>

@@ -182,7 +182,7 @@ public partial class GameControllerCamera : GameControllerBase
     {
         isFinished = false;
         SceneObject.SetActive(true);
-        StartSequence("finishTransition");
+        StartSequence(nameof(finishTransition));
         if (PlatformServices.Settings.Get(PLAY_TUTO_KEY, 0) == 0)
         {
             PlatformServices.Settings.Set(PLAY_TUTO_KEY, 1);
@@ -224,7 +224,7 @@ public partial class GameControllerCamera : GameControllerBase
     }
 
     /// <summary>Takes the picture (the shoot control's countdown calls it).</summary>
-    public void shoot() => StartSequence("Take");
+    public void shoot() => StartSequence(nameof(Take));
 
     /// <summary>Goes back from editing to the camera; the placed stickers stay for the next picture.</summary>
     public void backToTakePhoto()
@@ -296,7 +296,7 @@ public partial class GameControllerCamera : GameControllerBase
         };
         spriteRendererPreview.Sprite = sprite;
         spriteRendererPreview.Transform.LocalScale = new Vector3(0.2f);
-        StartSequence("activeFlash");
+        StartSequence(nameof(activeFlash));
         spriteRendererFinishPicture.Sprite = sprite;
         spriteRendererFinishPicture.Transform.LocalScale = new Vector3(0.1f);
         screenTakePicture.SetActive(false);
@@ -304,7 +304,7 @@ public partial class GameControllerCamera : GameControllerBase
         if (stickerTutorialPending && handTuto != null)
         {
             stickerTutorialPending = false;
-            StartSequence("playStickerTutorial");
+            StartSequence(nameof(playStickerTutorial));
         }
 
         undoButton.SetActive(false);
@@ -349,6 +349,8 @@ public partial class GameControllerCamera : GameControllerBase
         var glide = new WaitSeconds(2.3f);
         while (true)
         {
+            // Each glide starts from home, also when it replaces one a frame short of its end.
+            hand.Transform.Position = home;
             hand.Transform.TweenPosition(new Vector3(-1.16f, 0.58f, 1f), 2.3f).OnComplete(() => hand.Transform.Position = home);
             if (touchSticker)
             {
@@ -363,16 +365,7 @@ public partial class GameControllerCamera : GameControllerBase
         }
     }
 
-    private void tweenFlashColour(ColorF end)
-    {
-        SpriteRenderer flash = spriteRendererFlash;
-        SceneObject.World.Tweens.Vector4(
-            flash.SceneObject,
-            () => new Vector4(flash.Color.R, flash.Color.G, flash.Color.B, flash.Color.A),
-            v => flash.Color = new ColorF(v.X, v.Y, v.Z, v.W),
-            new Vector4(end.R, end.G, end.B, end.A),
-            0.25f);
-    }
+    private void tweenFlashColour(ColorF end) => spriteRendererFlash.TweenColor(end, 0.25f);
 
     /// <summary>
     /// The photo area in screen pixels, from its corner markers through the main camera as it draws

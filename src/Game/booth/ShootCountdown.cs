@@ -67,7 +67,6 @@ public class ShootCountdown : Component
         {
             digit.Sprite = number;
             shown.SetActive(true);
-            SceneObject.World.Tweens.KillAllOn(shown, complete: false);
             shown.Transform.LocalScale = size * 0.4f;
             shown.Transform.TweenScale(size, 0.3f).SetEase(EaseType.OutBack);
             play(tickClip);

@@ -187,10 +187,7 @@ public sealed class IntroLogoAnimation : Component
     private static void FadeIn(Transform t, float duration)
     {
         SpriteRenderer? sprite = t.Owner.GetComponent<SpriteRenderer>();
-        if (sprite != null)
-        {
-            SceneWorld.Current.Tweens.Float(t.Owner, () => sprite.Color.A, a => sprite.Color = sprite.Color.WithAlpha(a), 1f, duration);
-        }
+        sprite?.TweenColor(sprite.Color.WithAlpha(1f), duration);
     }
 
     private static void SetAlpha(Transform t, float alpha)

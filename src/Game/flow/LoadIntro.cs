@@ -1,10 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Sequences;
+using Zirafel.Platform.Tweening;
 
 /// <summary>
 /// A loading screen that shows its text for 4 s, then starts the asynchronous load of
@@ -31,7 +31,7 @@ public sealed class LoadIntro : Component
     private IEnumerator LoadNewScene()
     {
         yield return BeforeLoad;
-        StartSequence("LoadingAnimation");
+        StartSequence(nameof(LoadingAnimation));
         SceneLoadOperation? load = SceneObject.World.Scenes.LoadAsync(scene);
         while (load != null && !load.IsDone)
         {
@@ -42,19 +42,15 @@ public sealed class LoadIntro : Component
     /// <summary>Darkens the text to opaque black once, then cycles the four texts every 0.2 s until the scene is replaced.</summary>
     private IEnumerator LoadingAnimation()
     {
-        TextLabel? label = LoadingText;
-        if (!label.IsAlive())
+        TextLabel? found = LoadingText;
+        if (!found.IsAlive())
         {
             EngineLog.Error($"LoadIntro {Name} has no loading text; the load goes on without the animation.");
             yield break;
         }
 
-        SceneObject.World.Tweens.Vector4(
-            label!.SceneObject,
-            () => ToVector(label.Color),
-            v => label.Color = new ColorF(v.X, v.Y, v.Z, v.W),
-            ToVector(ColorF.Black),
-            1f);
+        TextLabel label = found!;
+        label.TweenColor(ColorF.Black, 1f);
         string word = label.Text.TrimEnd('.', ' ');
         if (word.Length == 0)
         {
@@ -71,6 +67,4 @@ public sealed class LoadIntro : Component
             }
         }
     }
-
-    private static Vector4 ToVector(ColorF c) => new(c.R, c.G, c.B, c.A);
 }

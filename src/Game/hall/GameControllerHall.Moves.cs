@@ -126,14 +126,14 @@ public partial class GameControllerHall
     /// <summary>The elf door stops and shuts, the armour goes back to idling.</summary>
     private void restSetPieces()
     {
-        StopSequence("animateElfDoor");
+        StopSequence(nameof(animateElfDoor));
         elfDoorIsOpen = false;
         if (elfDoor != null)
         {
             elfDoor.Transform.LocalPosition = ElfDoorClosed;
         }
 
-        StopSequence("animateArmor");
+        StopSequence(nameof(animateArmor));
         armor?.SetAnimation(0, ARMOR_IDLE, loop: true);
     }
 

@@ -79,9 +79,9 @@ public partial class GameControllerHall
     {
         session.inTransition = true;
         leaving = true;
-        StopSequence("animateArmor");
-        StopSequence("generatePrincess");
-        StopSequence("finishTransition");
+        StopSequence(nameof(animateArmor));
+        StopSequence(nameof(generatePrincess));
+        StopSequence(nameof(finishTransition));
         banner?.SetActive(false);
         MainModel.instance?.hideBannerAdmob();
         nextHallButton?.SetActive(false);
@@ -203,16 +203,7 @@ public partial class GameControllerHall
         tutorial?.SetActive(true);
         playThirdAudioClip(MultilanguageSounds.instance?.getSound(INSTRUCTIONS, MultilanguageSounds.AUDIO_INST_WELCOME));
         yield return TwoSeconds;
-        if (fade != null)
-        {
-            SpriteRenderer sheet = fade;
-            SceneObject.World.Tweens.Vector4(
-                sheet.SceneObject,
-                () => new Vector4(sheet.Color.R, sheet.Color.G, sheet.Color.B, sheet.Color.A),
-                v => sheet.Color = new ColorF(v.X, v.Y, v.Z, v.W),
-                new Vector4(TutorialShade.R, TutorialShade.G, TutorialShade.B, TutorialShade.A),
-                1f);
-        }
+        fade?.TweenColor(TutorialShade, 1f);
 
         yield return OneSecond;
         princessTutorial?.SetActive(true);

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Model;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Core;
@@ -38,6 +37,8 @@ public class Princess : Component
 
     /// <summary>Stands in for a reaction whose animation is missing, so that she still walks on.</summary>
     private static readonly WaitSeconds MissingAnimationSeconds = new(2f);
+
+    private static readonly IReadOnlyList<string> ReactionNames = [.. PrincessReaction.All.Select(r => r.Animation)];
 
     /// <summary>Her own audio source, found before her first frame.</summary>
     public AudioSource? audio;
@@ -94,8 +95,8 @@ public class Princess : Component
     /// <summary>The footsteps loop.</summary>
     public AudioClip? highShoes;
 
-    /// <summary>The reaction animations, by reaction number.</summary>
-    public string[] reactionName = ["asombro", "feliz", "heart-eyes", "sleep"];
+    /// <summary>The reaction animations, by reaction number (the names of <see cref="PrincessReaction.All"/>).</summary>
+    public IReadOnlyList<string> reactionName => ReactionNames;
 
     /// <summary>Index into <see cref="skinName"/> given by the generator.</summary>
     public int randomSkin;
@@ -110,7 +111,7 @@ public class Princess : Component
 
         if (gh != null)
         {
-            gh.StopSequence("generatePrincess");
+            gh.StopSequence(nameof(GameControllerHall.generatePrincess));
             gh.isGeneratePricessRun = false;
         }
 
@@ -197,12 +198,12 @@ public class Princess : Component
         moveWindow();
         yield return LookSeconds;
         showFigure(2);
-        int r = GameRandom.Range(0, 4);
-        TrackEntry? reaction = figure(2)?.SetAnimation(0, reactionName[r], loop: false);
+        PrincessReaction chosen = PrincessReaction.All[GameRandom.Range(0, PrincessReaction.All.Count)];
+        TrackEntry? reaction = figure(2)?.SetAnimation(0, chosen.Animation, loop: false);
         if (!GameControllerHall.voice && isInView())
         {
             GameControllerHall.voice = true;
-            playAudioClip(reactionLine(r));
+            playAudioClip(chosen.Voice(this));
         }
 
         yield return reaction != null ? reaction.WaitForCompletion() : MissingAnimationSeconds;
@@ -361,22 +362,6 @@ public class Princess : Component
     {
         float x = Transform.Position.X;
         return gh?.camleft != null && gh.camright != null && x > gh.camleft.Position.X && x < gh.camright.Position.X;
-    }
-
-    private AudioClip? reactionLine(int reaction) => reaction switch
-    {
-        0 => audioClipWow,
-        1 => GameRandom.Range(0, 2) != 0 ? reactionVoice() : audioClipLaugh,
-        2 => reactionVoice(),
-        _ => audioClipSnore,
-    };
-
-    /// <summary>One of the voice table's reaction lines, drawn from every line the table has.</summary>
-    private static AudioClip? reactionVoice()
-    {
-        MultilanguageSounds? voices = MultilanguageSounds.instance;
-        int lines = voices?.itemCount(REACTIONS) ?? 0;
-        return lines > 0 ? voices!.getSound(REACTIONS, GameRandom.Range(0, lines)) : null;
     }
 
     private void walkSound()

@@ -49,7 +49,7 @@ public class chimenea : Component
         SkeletonRenderer? fire = GetComponent<SkeletonRenderer>();
         if (old == -1)
         {
-            StopSequence("wait");
+            StopSequence(nameof(wait));
             fire?.SetAnimation(0, animationName1, loop: true);
             if (audio != null)
             {

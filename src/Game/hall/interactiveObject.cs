@@ -28,7 +28,7 @@ public class interactiveObject : Component
     {
         if (ableToTouch)
         {
-            StartSequence("wait");
+            StartSequence(nameof(wait));
         }
     }
 
@@ -37,7 +37,7 @@ public class interactiveObject : Component
     {
         if (ableToTouch)
         {
-            StartSequence("wait2");
+            StartSequence(nameof(wait2));
         }
     }
 

@@ -132,7 +132,7 @@ public class ButtonWorld : Component
         Audio?.Play();
         if (type == TypeButtonWorld.ScaleAnimation)
         {
-            SceneObject.World.Tweens.KillAllOn(SceneObject, complete: false);
+            // The new pulse replaces one still running, from the resting scale.
             Transform.LocalScale = originalScale;
             Transform.TweenScale(new Vector3(scale), 0.25f).SetLoops(2, LoopMode.Yoyo).SetEase(EaseType.InOutSine);
         }
@@ -149,7 +149,7 @@ public class ButtonWorld : Component
             spriteRenderer.Sprite = pressedSprite;
         }
 
-        StartSequence("action");
+        StartSequence(nameof(action));
     }
 
     private void onReleased()

@@ -63,9 +63,9 @@ public class ModalAnimation : Component
     {
         Vector2 p = new(Transform.Position.X, Transform.Position.Y);
         Transform.Position = new Vector3(getNewPosition(p, enterDirection), 0f);
-        replaceTween(Transform.TweenPosition(new Vector3(transformPositionOrigin, 0f), enterDuration)
+        tweener = Transform.TweenPosition(new Vector3(transformPositionOrigin, 0f), enterDuration)
             .SetEase(enterEase)
-            .OnComplete(isEntranceComplete));
+            .OnComplete(isEntranceComplete);
         if (delay > 0f)
         {
             tweener!.SetDelay(delay);
@@ -81,9 +81,9 @@ public class ModalAnimation : Component
         Vector2 e = getNewPosition(p, exitDirection);
         exitAudio?.Play();
         Transform.Position = new Vector3(transformPositionOrigin, 0f);
-        replaceTween(Transform.TweenPosition(new Vector3(e, 0f), exitDuration)
+        tweener = Transform.TweenPosition(new Vector3(e, 0f), exitDuration)
             .SetEase(EaseType.InFlash)
-            .OnComplete(forceHide));
+            .OnComplete(forceHide);
     }
 
     /// <summary>Hides the panel at once (a slide still running stops): raises <see cref="onCompleteExit"/> and deactivates it at its resting place.</summary>
@@ -120,12 +120,6 @@ public class ModalAnimation : Component
         }
     }
 
-    /// <summary>A new slide replaces one still running, so that two never pull the panel at once.</summary>
-    private void replaceTween(Tween next)
-    {
-        tweener?.Kill();
-        tweener = next;
-    }
 
     private AudioSource addAudio(AudioClip clip)
     {

@@ -22,7 +22,6 @@ public class TGOScaleAnimation : Component
     /// <summary>Restarts the pulse from the recorded scale, so repeated touches never grow it further.</summary>
     public void touchBegan(int touchFingerId, Vector2 touchPosition)
     {
-        SceneObject.World.Tweens.KillAllOn(SceneObject, complete: false);
         Transform.LocalScale = originalScale;
         Transform.TweenScale(new Vector3(scale), 0.25f).SetLoops(2, LoopMode.Yoyo).SetEase(EaseType.InOutSine);
         audioSource?.Play();

@@ -4,7 +4,7 @@ using Zirafel.Platform.Scene;
 
 /// <summary>
 /// The edit screen: the captured picture large in its frame (the drop target "ImageEditArea") with
-/// the editing container over it, the palette panel with its three slots and next-page control, the
+/// the editing container over it, the palette panel with its slots and next-page control, the
 /// sticker tray (the return area "ReturnItemArea"), undo / delete, back to the camera, restart and
 /// finish, the smoke puff of a thrown-away sticker and the tutorial hand.
 /// </summary>
@@ -24,10 +24,18 @@ internal static class BoothEditScreen
     public const float CONTAINER_SCALE = 0.9f * PICTURE_SCALE;
 
     /// <summary>
-    /// The centre of the palette panel; its slots are 2.3 above and below. The panel stands in front
-    /// of the backdrop's right-hand studio light, so no part of the light shows beside it.
+    /// The centre of the palette panel; its <see cref="GameControllerCamera.EDIT_ITEMS_PER_PAGE"/>
+    /// slots stand in a column around it. The panel stands in front of the backdrop's right-hand
+    /// studio light, so no part of the light shows beside it.
     /// </summary>
     public static readonly Vector3 PaletteCentre = new(3.35f, 0.3f, 0f);
+
+    /// <summary>The distance between the centres of two neighbouring palette slots, in world units.</summary>
+    public const float PALETTE_SLOT_SPACING = 2.3f;
+
+    /// <summary>Palette slot <paramref name="slot"/>'s place on the edit screen: slot 0 at the top, the column centred on the panel.</summary>
+    public static Vector3 PaletteSlot(int slot) =>
+        PaletteCentre + new Vector3(0f, PALETTE_SLOT_SPACING * (((GameControllerCamera.EDIT_ITEMS_PER_PAGE - 1) / 2f) - slot), 0f);
 
     public static void Build(Transform booth, GameControllerCamera controller)
     {
@@ -45,7 +53,7 @@ internal static class BoothEditScreen
         BoothSceneParts.Sprite("EditPictureFrame", screen.Transform, "booth/photo_frame", PictureCentre, -5, pictureSize.X / 6.15f);
         BoothSceneParts.DropTarget(GameControllerCamera.IMAGE_EDIT_AREA, screen.Transform, PictureCentre + new Vector3(0f, 0f, 1f), pictureSize);
 
-        SceneObject stickers = BoothSceneParts.Empty("EditStickers", screen.Transform, PictureCentre);
+        SceneObject stickers = BoothSceneParts.Empty(SceneNames.EditStickers, screen.Transform, PictureCentre);
         stickers.Transform.LocalScale = new Vector3(CONTAINER_SCALE, CONTAINER_SCALE, 1f);
         controller.parentTempItems = stickers.Transform;
 
@@ -59,18 +67,17 @@ internal static class BoothEditScreen
     private static void BuildPalette(Transform screen, GameControllerCamera controller)
     {
         BoothSceneParts.Sprite("PalettePanel", screen, "booth/palette_panel", PaletteCentre + new Vector3(0f, 0f, 0.5f), -5);
-        controller.itemPositions = new Transform[3];
-        for (int i = 0; i < 3; i++)
+        controller.itemPositions = new Transform[GameControllerCamera.EDIT_ITEMS_PER_PAGE];
+        for (int i = 0; i < controller.itemPositions.Length; i++)
         {
-            Vector3 slot = PaletteCentre + new Vector3(0f, 2.3f * (1 - i), 0f);
-            controller.itemPositions[i] = BoothSceneParts.Empty($"PaletteSlot{i}", screen, slot).Transform;
+            controller.itemPositions[i] = BoothSceneParts.Empty(SceneNames.PaletteSlot(i), screen, PaletteSlot(i)).Transform;
         }
 
-        SceneObject palette = BoothSceneParts.Empty("Palette", screen, PaletteCentre);
+        SceneObject palette = BoothSceneParts.Empty(SceneNames.Palette, screen, PaletteCentre);
         palette.Transform.LocalScale = new Vector3(CONTAINER_SCALE, CONTAINER_SCALE, 1f);
         controller.parentItems = palette.Transform;
         BoothPalette.Build(controller, palette.Transform, CONTAINER_SCALE);
-        ButtonWorld nextPage = BoothSceneParts.Button("NextPageButton", screen, "booth/arrow_page", new Vector3(5.35f, -2.0f, 0f), "sounds/button", controller.nextPageEditItems);
+        ButtonWorld nextPage = BoothSceneParts.Button(SceneNames.NextPageButton, screen, "booth/arrow_page", new Vector3(5.35f, -2.0f, 0f), "sounds/button", controller.nextPageEditItems);
 
         // The arrow points down the palette and nudges that way: there are more stickers to see.
         BoothSceneParts.Bob(nextPage.Transform.Parent!.Owner, -0.1f, 1.2f);
@@ -86,7 +93,7 @@ internal static class BoothEditScreen
 
     private static void BuildControls(Transform screen, GameControllerCamera controller)
     {
-        ButtonWorld finish = BoothSceneParts.Button("FinishButton", screen, "booth/button_finish", new Vector3(6.6f, 3.0f, 0f), null, controller.finishScreen);
+        ButtonWorld finish = BoothSceneParts.Button(SceneNames.FinishButton, screen, "booth/button_finish", new Vector3(6.6f, 3.0f, 0f), null, controller.finishScreen);
         BoothSceneParts.Bob(finish.Transform.Parent!.Owner, 0.07f, 1.8f);
         controller.undoButton = BoothSceneParts.Button("UndoButton", screen, "booth/button_undo", new Vector3(6.6f, 1.2f, 0f), null, controller.deleteLastSticker).SceneObject;
         controller.deleteButton = BoothSceneParts.Button("DeleteButton", screen, "booth/button_delete", new Vector3(6.6f, 1.2f, 0f), null, controller.backButtonSound, controller.backToTakePhoto).SceneObject;
@@ -117,7 +124,7 @@ internal static class BoothEditScreen
     /// <summary>The tutorial hand rests beside palette slot 0, ready to glide towards the picture.</summary>
     private static void BuildHand(Transform screen, GameControllerCamera controller)
     {
-        Vector3 rest = PaletteCentre + new Vector3(0.35f, 2.3f - 0.45f, 0f);
+        Vector3 rest = PaletteSlot(0) + new Vector3(0.35f, -0.45f, 0f);
         SpriteRenderer hand = BoothSceneParts.Sprite("TutorialHand", screen, "tutorial/hand", rest, 900);
         hand.SceneObject.SetActive(false);
         controller.handTuto = hand.SceneObject;

@@ -59,7 +59,7 @@ internal static class BoothFinishScreen
         ButtonWorld back = BoothSceneParts.Button("BackButton", screen.Transform, "booth/button_back", new Vector3(-4.6f, -2.9f, 0f), null, controller.backButtonSound, controller.backToEdit);
         back.SceneObject.SetActive(false);
         controller.backButton = back.SceneObject;
-        ButtonWorld forward = BoothSceneParts.Button("ContinueButton", screen.Transform, "booth/button_continue", new Vector3(4.6f, -2.9f, 0f), "sounds/button", () => controller.beginTransitionToHall(1));
+        ButtonWorld forward = BoothSceneParts.Button(SceneNames.ContinueButton, screen.Transform, "booth/button_continue", new Vector3(4.6f, -2.9f, 0f), "sounds/button", () => controller.beginTransitionToHall(1));
         BoothSceneParts.Bob(forward.Transform.Parent!.Owner, 0.1f, 1.5f);
         forward.SceneObject.SetActive(false);
         controller.continueButton = forward.SceneObject;

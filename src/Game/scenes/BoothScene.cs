@@ -11,7 +11,7 @@ using Zirafel.Platform.Scene;
 /// take-picture, edit and finish screens; the flash and the camera-denied modal. The booth is built
 /// inactive (its Init opens it) and stands at the world origin, where the main camera looks while
 /// it is open. Stable names: "Booth", "ShootButton", "LeaveBoothButton", "BackToTakePhotoButton",
-/// "RestartButton", "PaletteSlot0" to "PaletteSlot2", "NextPageButton", "UndoButton", "DeleteButton",
+/// "RestartButton", "PaletteSlot0" and on (one slot for each sticker of a palette page), "NextPageButton", "UndoButton", "DeleteButton",
 /// "FinishButton", "ImageEditArea", "ReturnItemArea", "BackButton", "ContinueButton",
 /// "CameraDeniedModal", "CameraDeniedOkButton".
 /// </summary>

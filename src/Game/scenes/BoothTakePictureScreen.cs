@@ -31,11 +31,11 @@ internal static class BoothTakePictureScreen
         surface.FlipX = true;
         surface.SortingOrder = -10;
         controller.cameraSystem.meshRenderer = surface;
-        BoothSceneParts.Sprite("PhotoFrame", screen.Transform, "booth/photo_frame", FrameCentre, -5);
+        BoothSceneParts.Sprite("BoothPhotoFrame", screen.Transform, "booth/photo_frame", FrameCentre, -5);
 
         Vector3 half = new(Opening.X / 2f, Opening.Y / 2f, 0f);
-        controller.minTransformPhotoArea = BoothSceneParts.Empty("PhotoAreaMin", screen.Transform, FrameCentre - half).Transform;
-        controller.maxTransformPhotoArea = BoothSceneParts.Empty("PhotoAreaMax", screen.Transform, FrameCentre + half).Transform;
+        controller.minTransformPhotoArea = BoothSceneParts.Empty(SceneNames.PhotoAreaMin, screen.Transform, FrameCentre - half).Transform;
+        controller.maxTransformPhotoArea = BoothSceneParts.Empty(SceneNames.PhotoAreaMax, screen.Transform, FrameCentre + half).Transform;
 
         ShootCountdown countdown = screen.AddComponent<ShootCountdown>();
         countdown.controller = controller;
@@ -47,7 +47,7 @@ internal static class BoothTakePictureScreen
         countdown.tickClip = SceneArt.Sound("sounds/countdown_tick");
         countdown.goClip = SceneArt.Sound("sounds/countdown_go");
 
-        ButtonWorld shoot = BoothSceneParts.Button("ShootButton", screen.Transform, "booth/button_shutter", new Vector3(4.9f, 0.3f, 0f), null, countdown.begin);
+        ButtonWorld shoot = BoothSceneParts.Button(SceneNames.ShootButton, screen.Transform, "booth/button_shutter", new Vector3(4.9f, 0.3f, 0f), null, countdown.begin);
         BoothSceneParts.Bob(shoot.Transform.Parent!.Owner, 0.1f, 1.6f);
         BoothSceneParts.Button("LeaveBoothButton", screen.Transform, "booth/button_back", new Vector3(-6.7f, 3.45f, 0f), "sounds/button", () => controller.beginTransitionToHall(0));
     }

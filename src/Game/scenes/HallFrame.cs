@@ -53,7 +53,7 @@ internal static class HallFrame
         SceneObject frame = HallSceneParts.Empty("Frame" + n, room, CentreOf(n), FRAME_SCALE);
         HallSceneParts.Sprite("FrameBackdrop", frame.Transform, "hall/frame_empty", Vector3.Zero, BackdropOrder);
 
-        SceneObject photo = HallSceneParts.Empty("FramePhoto" + n, frame.Transform, Vector3.Zero, PhotoFile.RENDERER_SCALE);
+        SceneObject photo = HallSceneParts.Empty(SceneNames.FramePhoto(n), frame.Transform, Vector3.Zero, PhotoFile.RENDERER_SCALE);
         hall.spriteRenderersFrame[n] = photo.AddComponent<Zirafel.Platform.Rendering.SpriteRenderer>();
         hall.spriteRenderersFrame[n]!.SortingOrder = PhotoOrder;
         ButtonWorld view = photo.AddComponent<ButtonWorld>();
@@ -67,12 +67,12 @@ internal static class HallFrame
         SceneObject takePhotoHolder = HallSceneParts.Empty("TakePhotoHolder" + n, frame.Transform, new Vector3(0f, 0f, -0.5f));
         HallSceneParts.Breathe(takePhotoHolder, 0.05f, 2f);
         SceneObject takePhoto = HallSceneParts.ControlSprite(
-            "TakePhotoButton" + n, takePhotoHolder.Transform, "hall/button_take_photo", Vector3.Zero, ControlOrder, null, 1f, () => hall.beginTransition(n));
+            SceneNames.TakePhotoButton(n), takePhotoHolder.Transform, "hall/button_take_photo", Vector3.Zero, ControlOrder, null, 1f, () => hall.beginTransition(n));
         takePhoto.AddComponent<shakeButton>();
         hall.photoButton[n] = takePhoto;
 
         SceneObject update = HallSceneParts.ControlSprite(
-            "UpdateButton" + n, frame.Transform, "hall/button_take_again", UpdateButtonPosition, ControlOrder, null, UpdateButtonScale, () => hall.beginTransition(n));
+            SceneNames.UpdateButton(n), frame.Transform, "hall/button_take_again", UpdateButtonPosition, ControlOrder, null, UpdateButtonScale, () => hall.beginTransition(n));
         update.GetComponent<Zirafel.Platform.Physics.CircleCollider>()!.Radius = UpdateButtonTouchRadius;
         update.SetActive(false);
         hall.updateButton[n] = update;

@@ -27,7 +27,7 @@ public static class HallScene
     /// </summary>
     public static GameControllerHall Build(Transform parent, Game? game, SceneObject? loadScreen, SceneObject? circleTransition, ViewCamera? camera = null)
     {
-        var root = new SceneObject(parent.Owner.World, "Hall", parent);
+        var root = new SceneObject(parent.Owner.World, SceneNames.Hall, parent);
         root.SetActive(false);
 
         // The controller's own source (its first one) plays the tutorial voice and the viewer's touch sound.
@@ -103,14 +103,14 @@ public static class HallScene
         SceneObject previousHolder = HallSceneParts.Empty("PreviousHallHolder", camera, new Vector3(-halfView + 0.85f, -1.75f, depth));
         HallSceneParts.Nudge(nextHolder, 0.12f, 1.2f);
         HallSceneParts.Nudge(previousHolder, -0.12f, 1.2f);
-        hall.nextHallButton = HallSceneParts.ControlSprite("NextHallButton", nextHolder.Transform, "hall/arrow_next", Vector3.Zero, arrowOrder, null, 1f, hall.nextHall);
+        hall.nextHallButton = HallSceneParts.ControlSprite(SceneNames.NextHallButton, nextHolder.Transform, "hall/arrow_next", Vector3.Zero, arrowOrder, null, 1f, hall.nextHall);
         hall.previousHallButton = HallSceneParts.ControlSprite("PreviousHallButton", previousHolder.Transform, "hall/arrow_prev", Vector3.Zero, arrowOrder, null, 1f, hall.previousHall);
         hall.nextHallButton.SetActive(false);
         hall.previousHallButton.SetActive(false);
 
         // Home (the booth's back control's look) top left; the grown-ups' key is added beside the corner panel.
         SceneObject corners = HallSceneParts.Empty(CORNER_CONTROLS, camera, new Vector3(0f, 0f, depth));
-        HallSceneParts.ControlSprite("HomeButton", corners.Transform, "booth/button_back", new Vector3(-halfView + 0.75f, 3.45f, 0f), arrowOrder, null, 1f, hall.goHome);
+        HallSceneParts.ControlSprite(SceneNames.HomeButton, corners.Transform, "booth/button_back", new Vector3(-halfView + 0.75f, 3.45f, 0f), arrowOrder, null, 1f, hall.goHome);
         corners.SetActive(false);
         hall.cornerControls = corners;
     }

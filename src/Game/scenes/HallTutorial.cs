@@ -33,7 +33,7 @@ internal static class HallTutorial
         hall.fade = dim;
 
         SceneObject anchor = HallSceneParts.Empty("TutorialPrincessAnchor", tutorial.Transform, new Vector3(-6.1f, 2.1f, -0.1f));
-        var princess = HallSceneParts.Skeleton("TutorialPrincess", anchor.Transform, "princess_tutorial", GameControllerHall.ARMOR_IDLE, new Vector3(0f, PRINCESS_START_Y, 0f), PrincessOrder, 1.1f);
+        var princess = HallSceneParts.Skeleton(SceneNames.TutorialPrincess, anchor.Transform, "princess_tutorial", GameControllerHall.ARMOR_IDLE, new Vector3(0f, PRINCESS_START_Y, 0f), PrincessOrder, 1.1f);
         princess.SortingLayerName = HallSceneParts.TOP_LAYER;
         princess.SceneObject.SetActive(false);
         hall.princessTutorial = princess.SceneObject;
@@ -42,7 +42,7 @@ internal static class HallTutorial
         SceneObject holder = HallSceneParts.Empty("TutorialButtonHolder", tutorial.Transform, new Vector3(frame0.X, frame0.Y, -0.5f));
         HallSceneParts.Breathe(holder, 0.08f, 1.4f);
         SceneObject button = HallSceneParts.ControlSprite(
-            "TutorialButton", holder.Transform, "hall/button_tutorial", Vector3.Zero, ButtonOrder, HallSceneParts.TOP_LAYER, BUTTON_SCALE, hall.beginFirstTransition);
+            SceneNames.TutorialButton, holder.Transform, "hall/button_tutorial", Vector3.Zero, ButtonOrder, HallSceneParts.TOP_LAYER, BUTTON_SCALE, hall.beginFirstTransition);
         button.AddComponent<shakeButton>();
         tutorial.SetActive(false);
     }

@@ -30,9 +30,9 @@ public static class IntroScene
         BootSceneParts.Build(world, Cream);
         BootSceneParts.Sprite(world, "Background", null, "intro/background", Vector3.Zero, 0);
 
-        var logo = new SceneObject(world, "Logo");
+        var logo = new SceneObject(world, SceneNames.Logo);
         logo.Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
-        SpriteRenderer mascot = BootSceneParts.Sprite(world, "Mascot", logo.Transform, "intro/logo_mascot", new Vector3(-3.285f, 0f, 0f), 2);
+        SpriteRenderer mascot = BootSceneParts.Sprite(world, SceneNames.Mascot, logo.Transform, "intro/logo_mascot", new Vector3(-3.285f, 0f, 0f), 2);
         var letters = new Transform[Letters.Length];
         for (int i = 0; i < Letters.Length; i++)
         {

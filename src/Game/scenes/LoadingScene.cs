@@ -30,7 +30,7 @@ public static class LoadingScene
         Twinkle(world, new Vector3(2.15f, 1.35f, 0f), 0.28f, 0.7f);
         Twinkle(world, new Vector3(1.3f, 2.45f, 0f), 0.22f, 1.3f);
 
-        var text = new SceneObject(world, "LoadingText");
+        var text = new SceneObject(world, SceneNames.LoadingText);
         text.Transform.LocalPosition = new Vector3(0f, -1.95f, 0f);
         TextLabel label = text.AddComponent<TextLabel>();
         label.Text = "Loading";

@@ -39,7 +39,7 @@ public static class MainScreen
     /// </summary>
     public static GameControllerMain Build(Transform parent, Game game, SceneObject loadScreen, SceneObject circleTransition)
     {
-        var root = new SceneObject(parent.Owner.World, "Main", parent);
+        var root = new SceneObject(parent.Owner.World, SceneNames.Main, parent);
         root.SetActive(false);
         GameControllerMain main = root.AddComponent<GameControllerMain>();
         root.AddComponent<AudioSource>();
@@ -62,7 +62,7 @@ public static class MainScreen
 
     /// <summary>
     /// Adds a box collider, a sound and a scale pulse to <paramref name="target"/>, so a touch on it
-    /// answers with both. Put it on an object no other tween drives (the pulse stops its tweens).
+    /// answers with both. Put it on an object no other tween scales (the pulse replaces its scale tween).
     /// </summary>
     internal static ButtonWorld MakeTouchable(SceneObject target, string sound, float pulse, Vector2 size, Vector2 offset = default)
     {
@@ -105,13 +105,13 @@ public static class MainScreen
 
     private static void BuildPhotoFrame(Transform screen, GameControllerMain main)
     {
-        var group = new SceneObject(screen.Owner.World, "PhotoFrame", screen);
+        var group = new SceneObject(screen.Owner.World, SceneNames.PhotoFrame, screen);
         group.Transform.LocalPosition = FramePosition;
         group.Transform.LocalScale = new Vector3(FRAME_SCALE, FRAME_SCALE, 1f);
 
         // The empty frame shows the friendly camera placeholder; a loaded photo replaces its sprite
         // and sets its scale to 0.1, the scale the sticker display frame has from the start.
-        main.mainPhoto = SpriteObject("MainPhoto", group.Transform, "main/frame_placeholder", Vector3.Zero, PhotoOrder);
+        main.mainPhoto = SpriteObject(SceneNames.MainPhoto, group.Transform, "main/frame_placeholder", Vector3.Zero, PhotoOrder);
         var stickers = new SceneObject(screen.Owner.World, "MainFrame", group.Transform);
         stickers.Transform.LocalScale = new Vector3(PhotoFile.RENDERER_SCALE);
         main.mainFrame = stickers;
@@ -188,7 +188,7 @@ public static class MainScreen
         control.Transform.LocalPosition = new Vector3(3.75f, -6.6f, 0f);
         var breathing = new SceneObject(screen.Owner.World, "PlayBob", control.Transform);
         Bob(breathing, 0.12f, 1.6f);
-        SpriteRenderer art = SpriteObject("PlayButton", breathing.Transform, "main/button_play", Vector3.Zero, FigureOrder + 10);
+        SpriteRenderer art = SpriteObject(SceneNames.PlayButton, breathing.Transform, "main/button_play", Vector3.Zero, FigureOrder + 10);
         SceneObject button = art.SceneObject;
         ButtonWorld play = MakeTouchable(button, "sounds/button", 1.15f, new Vector2(1.7f, 1.7f));
         play.pressedSprite = SceneArt.Sprite("main/button_play_pressed");

@@ -97,18 +97,18 @@ public static class Modals
 
     private static ParentalControl BuildGate(Transform canvas, AudioSource click)
     {
-        UiImage parchment = Image("ParentalGate", canvas, "modals/parchment", Vector2.Zero, Units(10.4f, 7.6f));
+        UiImage parchment = Image(SceneNames.ParentalGate, canvas, "modals/parchment", Vector2.Zero, Units(10.4f, 7.6f));
         SceneObject panel = parchment.SceneObject;
         panel.SetActive(false);
         Sound(panel, "sounds/key_press");
         var gate = new ParentalControl();
 
         Text("GateTitle", panel.Transform, "parental_title", new Vector2(0f, 405f), new Vector2(900f, 70f), 46f, Plum);
-        Tint("GateNumbersBand", panel.Transform, Units(0f, 2.6f), Units(8.0f, 0.8f), Plum.WithAlpha(0.92f)).Rect.HitTarget = false;
+        Tint(SceneNames.GateNumbersBand, panel.Transform, Units(0f, 2.6f), Units(8.0f, 0.8f), Plum.WithAlpha(0.92f)).Rect.HitTarget = false;
         var numbers = new UiText[ParentalControl.CHALLENGE_LENGTH];
         for (int i = 0; i < numbers.Length; i++)
         {
-            numbers[i] = Text("GateNumber" + i, panel.Transform, null, Units(-2.55f + (2.55f * i), 2.6f), Units(2.5f, 0.75f), 52f, ColorF.White);
+            numbers[i] = Text(SceneNames.GateNumber(i), panel.Transform, null, Units(-2.55f + (2.55f * i), 2.6f), Units(2.5f, 0.75f), 52f, ColorF.White);
         }
 
         Text("GatePrompt", panel.Transform, "parental_prompt", Units(0f, 1.8f), Units(8.0f, 0.4f), 30f, Plum);
@@ -123,7 +123,7 @@ public static class Modals
             int column = key % 3;
             int pressed = key;
             Vector2 at = Units((column - 1) * 1.25f, -0.7f + ((1 - row) * 1.25f));
-            UiButton button = Button("GateKey" + (key + 1), keypad.Transform, "modals/key", at, Units(1.05f, 1.05f), null, () => gate.pressKeyUnlockPanel(pressed));
+            UiButton button = Button(SceneNames.GateKeyOf(key + 1), keypad.Transform, "modals/key", at, Units(1.05f, 1.05f), null, () => gate.pressKeyUnlockPanel(pressed));
             Image("Digit", button.Transform, "modals/digit_" + (key + 1), Vector2.Zero, Units(0.5f, 0.65f)).Rect.HitTarget = false;
         }
 

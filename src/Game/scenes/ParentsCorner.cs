@@ -39,7 +39,7 @@ public static class ParentsCorner
     /// <summary>Builds the grown-ups' panel (inactive) on the modal canvas.</summary>
     public static ParentsCornerPanel BuildPanel(Transform canvas, AudioSource click, GameSession session)
     {
-        UiImage card = Image("ParentsCornerPanel", canvas, "ui/parents_panel", Vector2.Zero, Units(PanelSize.X, PanelSize.Y));
+        UiImage card = Image(SceneNames.ParentsCornerPanel, canvas, "ui/parents_panel", Vector2.Zero, Units(PanelSize.X, PanelSize.Y));
         card.PreserveAspect = false;
         SceneObject panel = card.SceneObject;
         panel.SetActive(false);
@@ -48,19 +48,19 @@ public static class ParentsCorner
 
         Text("ParentsTitle", t, "parents_title", Units(0f, 2.75f), Units(6.0f, 0.5f), 42f, Plum);
 
-        UiButton music = Item(t, "ParentsMusicButton", "ui/icon_music_on", "music_on", LeftColumn, Rows[0], 3.4f, click, () => corner.toggleMusic());
+        UiButton music = Item(t, SceneNames.ParentsMusicButton, "ui/icon_music_on", "music_on", LeftColumn, Rows[0], 3.4f, click, () => corner.toggleMusic());
         corner.musicIcon = music.Transform.GetChild(0).Owner.GetComponent<UiImage>();
         corner.musicOnSprite = SceneArt.Sprite("ui/icon_music_on");
         corner.musicOffSprite = SceneArt.Sprite("ui/icon_music_off");
         corner.musicLabel = t.Find("ParentsMusicButtonLabel")?.Owner.GetComponent<Model.MultilanguageText>();
         corner.musicPadlock = Padlock(music);
 
-        AddSwitch(corner, t, click, "ParentsSoundButton", Rows[1], GrownUpSettings.SOUND_EFFECTS, "ui/icon_sound_on", "ui/icon_sound_off", "sound_on", "sound_off", GrownUpSettings.soundEffectsOn, GrownUpSettings.setSoundEffects);
+        AddSwitch(corner, t, click, SceneNames.ParentsSoundButton, Rows[1], GrownUpSettings.SOUND_EFFECTS, "ui/icon_sound_on", "ui/icon_sound_off", "sound_on", "sound_off", GrownUpSettings.soundEffectsOn, GrownUpSettings.setSoundEffects);
         AddSwitch(corner, t, click, "ParentsFullScreenButton", Rows[2], GrownUpSettings.FULL_SCREEN, "ui/icon_fullscreen_on", "ui/icon_fullscreen_off", "full_screen_on", "full_screen_off", GrownUpSettings.fullScreenOn, GrownUpSettings.setFullScreen);
-        AddSwitch(corner, t, click, "ParentsLockQuitButton", Rows[3], GrownUpSettings.LOCK_QUITTING, "ui/icon_quit_locked", "ui/icon_quit_open", "quit_locked", "quit_free", GrownUpSettings.quittingLocked, GrownUpSettings.setQuittingLocked);
+        AddSwitch(corner, t, click, SceneNames.ParentsLockQuitButton, Rows[3], GrownUpSettings.LOCK_QUITTING, "ui/icon_quit_locked", "ui/icon_quit_open", "quit_locked", "quit_free", GrownUpSettings.quittingLocked, GrownUpSettings.setQuittingLocked);
 
         Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", MiddleColumn, Rows[0], 2.8f, click, () => corner.openPrivacyPolicy());
-        Item(t, "ParentsSaveButton", "ui/icon_save", "save_pictures", MiddleColumn, Rows[1], 2.8f, click, () => corner.savePictures());
+        Item(t, SceneNames.ParentsSaveButton, "ui/icon_save", "save_pictures", MiddleColumn, Rows[1], 2.8f, click, () => corner.savePictures());
         Item(t, "ParentsDeleteButton", "ui/icon_delete", "delete_pictures", MiddleColumn, Rows[2], 2.8f, click, () => corner.openDeletePictures());
         UiButton moreApps = Item(t, "ParentsMoreAppsButton", "ui/icon_store", "more_apps", MiddleColumn, Rows[3], 2.8f, click, () => corner.openMoreApps());
         corner.moreAppsControls = [moreApps.SceneObject, t.Find("ParentsMoreAppsButtonLabel")!.Owner];
@@ -157,7 +157,7 @@ public static class ParentsCorner
     /// <summary>Puts the grown-up control (art main/button_parents) on the main screen; a tap opens the gate, then the panel.</summary>
     public static SceneObject BuildControl(GameControllerMain main, ParentsCornerPanel panel)
     {
-        SpriteRenderer art = MainScreen.SpriteObject("ParentsButton", main.Transform, "main/button_parents", ControlPosition, ControlOrder);
+        SpriteRenderer art = MainScreen.SpriteObject(SceneNames.ParentsButton, main.Transform, "main/button_parents", ControlPosition, ControlOrder);
         ButtonWorld button = MainScreen.MakeTouchable(art.SceneObject, "sounds/button", 1.1f, new Vector2(0.9f, 0.9f));
         button.pressedSprite = SceneArt.Sprite("main/button_parents_pressed");
         button.time = 0.15f;
@@ -178,7 +178,7 @@ public static class ParentsCorner
         }
 
         Vector3 at = new(-ControlPosition.X, ControlPosition.Y - 0.15f, 0f);
-        SpriteRenderer art = MainScreen.SpriteObject("HallParentsButton", hall.cornerControls.Transform, "main/button_parents", at, 700);
+        SpriteRenderer art = MainScreen.SpriteObject(SceneNames.HallParentsButton, hall.cornerControls.Transform, "main/button_parents", at, 700);
         ButtonWorld button = MainScreen.MakeTouchable(art.SceneObject, "sounds/button", 1.1f, new Vector2(0.9f, 0.9f));
         button.pressedSprite = SceneArt.Sprite("main/button_parents_pressed");
         button.time = 0.15f;

@@ -15,7 +15,7 @@ public static class GrownUpSettings
     public const string LANGUAGE = "language";
 
     /// <summary>Music: 1 (the default) on, anything else off; the music manager's own key.</summary>
-    public const string MUSIC_KEY = "music_model_config";
+    public const string MUSIC_KEY = MusicManager.MUSIC_KEY;
 
     /// <summary>Sound effects (every sound but the music): 1 (the default) on, 0 off.</summary>
     public const string SOUND_EFFECTS_KEY = "sound_effects_config";

@@ -10,6 +10,9 @@ namespace Zirafel.Platform.Tweening;
 /// by its target scene object and dies with it. Built by <see cref="TweenEngine"/> or the
 /// <see cref="TweenExtensions"/>; the fluent setters return the tween itself.
 /// Yield it from a timed sequence to wait until it completes (or is killed).
+/// A tween made for a target and a <see cref="TweenProperty"/> replaces the one still running on the
+/// same target and property: the old one is killed without completing, so its completion and loop
+/// callbacks never run, and a sequence waiting for it goes on.
 /// </summary>
 public sealed class Tween : ISequenceWait
 {
@@ -37,6 +40,14 @@ public sealed class Tween : ISequenceWait
     /// <summary>The scene object the tween belongs to (null: owned by nobody, lives until done).</summary>
     public SceneObject? Owner { get; }
 
+    /// <summary>What the tween drives (a transform, a renderer), for replacing; null when it replaces nothing.</summary>
+    public object? Target { get; private set; }
+
+    public TweenProperty Property { get; private set; }
+
+    /// <summary>The axes of <see cref="Property"/> the tween writes: bit 0 x, bit 1 y, bit 2 z (colours: every channel).</summary>
+    internal int Axes { get; private set; }
+
     public float Duration { get; }
 
     public float Delay { get; private set; }
@@ -62,6 +73,17 @@ public sealed class Tween : ISequenceWait
     internal Action? Completed { get; private set; }
 
     internal Action? LoopCompleted { get; private set; }
+
+    /// <summary>True when this tween and one on <paramref name="target"/>'s <paramref name="property"/> along <paramref name="axes"/> drive the same value.</summary>
+    internal bool Drives(object target, TweenProperty property, int axes) =>
+        ReferenceEquals(Target, target) && Property == property && (Axes & axes) != 0;
+
+    internal void SetKey(object target, TweenProperty property, int axes)
+    {
+        Target = target;
+        Property = property;
+        Axes = axes;
+    }
 
     public Tween SetEase(EaseType ease)
     {

@@ -6,6 +6,9 @@ namespace Zirafel.Platform.Tweening;
 /// <summary>
 /// Runs every tween of a world at step 6 of the frame, in creation order, and controls them by
 /// target or by label. Creating a tween allocates; advancing running tweens does not.
+/// A keyed tween (made through <see cref="Replacing"/>, as every transform and colour tween is)
+/// first kills, without completing, every running tween on the same target and property that
+/// drives one of its axes: at most one tween moves a value at a time, and the last one asked wins.
 /// </summary>
 public sealed class TweenEngine
 {
@@ -56,6 +59,19 @@ public sealed class TweenEngine
             v => setter(new Vector3(v.X, v.Y, v.Z)),
             new Vector4(end, 0),
             (s, e) => new Vector4(resolve(new Vector3(s.X, s.Y, s.Z), new Vector3(e.X, e.Y, e.Z)), 0)));
+
+    /// <summary>
+    /// Makes <paramref name="tween"/> the one tween on <paramref name="target"/>'s
+    /// <paramref name="property"/> along <paramref name="axes"/> (bit 0 x, bit 1 y, bit 2 z): the
+    /// running ones it replaces are killed at once, without completing. Returns the tween.
+    /// </summary>
+    internal Tween Replacing(Tween tween, object target, TweenProperty property, int axes)
+    {
+        KillDriving(tweens, tween, target, property, axes);
+        KillDriving(added, tween, target, property, axes);
+        tween.SetKey(target, property, axes);
+        return tween;
+    }
 
     /// <summary>Kills every tween owned by <paramref name="target"/>.</summary>
     public int KillAllOn(SceneObject target, bool complete = false) => Apply(target, null, complete ? Control.KillCompleting : Control.Kill);
@@ -125,6 +141,17 @@ public sealed class TweenEngine
         }
 
         tweens.RemoveRange(kept, tweens.Count - kept);
+    }
+
+    private static void KillDriving(List<Tween> list, Tween replacement, object target, TweenProperty property, int axes)
+    {
+        foreach (Tween t in list)
+        {
+            if (t != replacement && !t.IsDone && t.Drives(target, property, axes))
+            {
+                t.Kill(complete: false);
+            }
+        }
     }
 
     private Tween Add(Tween t)

@@ -155,7 +155,7 @@ public sealed class MusicManagerTests : IDisposable
 
         music.enabled(false);
 
-        Assert.Equal(0, PlatformServices.Settings.Get("music_model_config", -1));
+        Assert.Equal(0, PlatformServices.Settings.Get(MusicManager.MUSIC_KEY, -1));
         Assert.False(source.Enabled);
         Assert.False(source.IsPlaying);
         Assert.False(music.isEnabled());
@@ -169,7 +169,7 @@ public sealed class MusicManagerTests : IDisposable
         Assert.False(nextSource.IsPlaying);
 
         next.enabled(true);
-        Assert.Equal(1, PlatformServices.Settings.Get("music_model_config", -1));
+        Assert.Equal(1, PlatformServices.Settings.Get(MusicManager.MUSIC_KEY, -1));
         Assert.True(nextSource.IsPlaying);
         Assert.True(next.isEnabled());
     }

@@ -61,7 +61,7 @@ public class FinishingTests
         Assert.Equal(rig.Booth.photo, png);
         Assert.Equal((8, 2), (png[24], png[25]));
         Assert.Equal((rig.Booth.screenCap!.Width, rig.Booth.screenCap.Height), PngCodec.ReadHeaderSize(png)!.Value);
-        Assert.Equal(4, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal(4, PlatformServices.Settings.Get(Album.MAIN_PHOTO_KEY, -1));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class FinishingTests
         rig.Booth.beginTransitionToHall(1);
         rig.Test.RunFor(1.2);
         Assert.Equal(albumBefore, File.ReadAllText(StorageFrameData.filePath));
-        Assert.False(PlatformServices.Settings.Contains("id_photo_main"));
+        Assert.False(PlatformServices.Settings.Contains(Album.MAIN_PHOTO_KEY));
 
         // The picture waits in memory, shown as the main photo and in the hall, until there is room.
         Album album = rig.Test.Session.album;
@@ -172,7 +172,7 @@ public class FinishingTests
         Directory.Delete(blocker);
         Assert.True(album.retryWaitingStores());
         Assert.Equal(rig.Booth.photo, File.ReadAllBytes(blocker));
-        Assert.Equal(3, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal(3, PlatformServices.Settings.Get(Album.MAIN_PHOTO_KEY, -1));
         StorageFrameData.load();
         Assert.Equal(2, StorageFrameData.find(3)!.stickers.Count);
     }
@@ -193,7 +193,7 @@ public class FinishingTests
 
         Directory.Delete(blocker);
         Assert.True(album.retryWaitingStores());
-        Assert.Equal(2, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal(2, PlatformServices.Settings.Get(Album.MAIN_PHOTO_KEY, -1));
         Assert.True(File.Exists(blocker));
     }
 
@@ -209,7 +209,7 @@ public class FinishingTests
 
         Assert.Equal(rig.Booth.photo, File.ReadAllBytes(Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_5.png")));
         Assert.Contains("\"id\":5", File.ReadAllText(StorageFrameData.filePath));
-        Assert.Equal(5, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal(5, PlatformServices.Settings.Get(Album.MAIN_PHOTO_KEY, -1));
         Assert.Equal(0, rig.Hall.Inits);
         Assert.Contains(rig.Test.Log, l => l.Contains("Stored picture 5 with 1 stickers"));
     }
@@ -228,7 +228,7 @@ public class FinishingTests
         Assert.Null(StorageFrameData.find(3));
         Assert.False(File.Exists(StorageFrameData.filePath));
         Assert.False(File.Exists(Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_3.png")));
-        Assert.False(PlatformServices.Settings.Contains("id_photo_main"));
+        Assert.False(PlatformServices.Settings.Contains(Album.MAIN_PHOTO_KEY));
         Assert.Empty(rig.Holders());
     }
 
@@ -236,17 +236,17 @@ public class FinishingTests
     public void The_first_opening_marks_play_tuto_and_the_booth_uncovers_itself()
     {
         using var rig = new BoothRig();
-        Assert.Equal(0, PlatformServices.Settings.Get("playTuto", 0));
+        Assert.Equal(0, PlatformServices.Settings.Get(Album.PLAY_TUTO_KEY, 0));
 
         rig.OpenBooth();
-        Assert.Equal(1, PlatformServices.Settings.Get("playTuto", 0));
+        Assert.Equal(1, PlatformServices.Settings.Get(Album.PLAY_TUTO_KEY, 0));
         Assert.False(rig.LoadScreen.ActiveSelf);
         Assert.False(GameControllerHall.inTransition);
         rig.Booth.beginTransitionToHall(0);
         rig.Test.RunFor(1.2);
         rig.OpenBooth();
 
-        Assert.Equal(1, PlatformServices.Settings.Get("playTuto", 0));
+        Assert.Equal(1, PlatformServices.Settings.Get(Album.PLAY_TUTO_KEY, 0));
         Assert.True(rig.Booth.screenTakePicture.ActiveSelf);
     }
 }

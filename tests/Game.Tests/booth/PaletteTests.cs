@@ -14,6 +14,8 @@ public class PaletteTests
         rig.Booth.items = rig.Booth.items[..itemCount];
         rig.OpenAndTake();
 
+        // The scene has exactly one slot for each sticker of a page.
+        Assert.Equal(GameControllerCamera.EDIT_ITEMS_PER_PAGE, rig.Booth.itemPositions.Length);
         for (int step = 0; step < shown.Length; step++)
         {
             GameControllerCamera booth = rig.Booth;
@@ -22,7 +24,7 @@ public class PaletteTests
             Assert.Equal(next[step], booth.nextEditItemPage);
             for (int slot = 0; slot < shown[step]; slot++)
             {
-                Assert.Same(booth.items[GameControllerCamera.randomItemOrder[(page * 3) + slot]], rig.ItemInSlot(slot));
+                Assert.Same(booth.items[GameControllerCamera.randomItemOrder[(page * GameControllerCamera.EDIT_ITEMS_PER_PAGE) + slot]], rig.ItemInSlot(slot));
             }
 
             booth.nextPageEditItems();

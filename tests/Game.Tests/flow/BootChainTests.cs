@@ -37,14 +37,14 @@ public sealed class BootChainTests : IDisposable
         AssertBuiltWithArt();
         SceneObject star = game.World.Roots.Single(r => r.Name == "LoadingStar");
         game.World.RunFrame();
-        Assert.Equal(Vector3.Zero, Find("Mascot").Transform.LocalScale);
+        Assert.Equal(Vector3.Zero, Find(SceneNames.Mascot).Transform.LocalScale);
 
         game.RunFor(4.1);
         Assert.False(star.ActiveSelf);
         game.RunFor(0.2);
         Assert.True(star.ActiveSelf);
         Assert.Contains(played, p => p.EndsWith("sounds/logo_sparkle", StringComparison.Ordinal));
-        Transform logo = Find("Logo").Transform;
+        Transform logo = Find(SceneNames.Logo).Transform;
         Assert.Equal(new Vector3(-1.685f, -0.425f, 0f), logo.Find("Letter0")!.LocalPosition, new Vector3Near(0.06f));
         Assert.Equal(new Vector3(3.675f, 0.26f, 0f), logo.Find("Sparkle")!.LocalPosition, new Vector3Near(0.01f));
         Assert.All(
@@ -62,10 +62,10 @@ public sealed class BootChainTests : IDisposable
     [InlineData(1, "Cargando")]
     public void The_loading_scene_shows_its_text_in_the_stored_language_from_the_first_frame_through_the_load(int language, string word)
     {
-        PlatformServices.Settings.Set("LENGUAGE", language);
+        PlatformServices.Settings.Set(MultilanguageManager.LANG_KEY, language);
         game.World.Scenes.LoadNow(GameScenes.LOADING);
         AssertBuiltWithArt();
-        TextLabel text = Find("LoadingText").GetComponent<TextLabel>()!;
+        TextLabel text = Find(SceneNames.LoadingText).GetComponent<TextLabel>()!;
         game.World.RunFrame();
         Assert.Equal(word, text.Text);
 

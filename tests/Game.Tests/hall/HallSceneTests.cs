@@ -65,13 +65,13 @@ public sealed class HallSceneTests : IDisposable
     {
         hall.Init();
         test.RunFor(2.1);
-        Tap("NextHallButton");
-        Tap("NextHallButton");
+        Tap(SceneNames.NextHallButton);
+        Tap(SceneNames.NextHallButton);
         test.RunFor(0.5);
         Assert.Equal(2, hall.currentBlock);
         Assert.Equal(15f, camera.Transform.Position.X, 3);
 
-        Tap("TakePhotoButton3");
+        Tap(SceneNames.TakePhotoButton(3));
         test.RunFor(0.8);
         Assert.Equal(1, booth.Inits);
         Assert.Equal(3, GameControllerCamera.photo_id);
@@ -85,11 +85,11 @@ public sealed class HallSceneTests : IDisposable
         hall.Init();
         test.RunFor(2.1);
 
-        Tap("FramePhoto1");
+        Tap(SceneNames.FramePhoto(1));
         Assert.True(hall.previewIsOpen);
         Assert.Equal(1, hall.id_view);
         Assert.False(hall.nextHallButton!.ActiveSelf);
-        Tap("TakePhotoButton0");
+        Tap(SceneNames.TakePhotoButton(0));
         test.RunFor(1);
         Assert.Equal(0, booth.Inits);
 

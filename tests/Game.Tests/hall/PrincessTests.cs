@@ -113,19 +113,8 @@ public sealed class PrincessTests
         Model.MultilanguageSounds? voices = null;
         for (int seed = 0; seed < 40; seed++)
         {
-            using var rig = new HallRig();
-
-            // The shipped clips are decoded once and handed to each fresh hall.
-            Model.MultilanguageSounds.instance = voices;
-            Model.MultilanguageSounds.Init();
-            voices = Model.MultilanguageSounds.instance;
-            GameRandom.Seed(seed);
-            rig.WritePhotos(0);
-            rig.Open();
-            Princess left = rig.Princesses().Single(p => p.generatedOnLeft);
-            rig.RunFor(3.4);
-            lines = Model.MultilanguageSounds.instance!.itemCount(Princess.REACTIONS);
-            string name = left.audio!.Clip?.Name ?? "";
+            (_, string name) = ReactionBeforeFrame0(seed, ref voices);
+            lines = voices!.itemCount(Princess.REACTIONS);
             int at = name.LastIndexOf("/reactions_", StringComparison.Ordinal);
             if (at >= 0)
             {
@@ -137,6 +126,25 @@ public sealed class PrincessTests
         Assert.True(lines > 4, $"the voice table has {lines} reactions");
         Assert.Contains(heard, k => k >= 4);
         Assert.All(heard, k => Assert.InRange(k, 0, lines - 1));
+    }
+
+    [Fact]
+    public void Each_reaction_plays_its_animation_with_its_own_voice()
+    {
+        var heard = new Dictionary<string, HashSet<string>>();
+        Model.MultilanguageSounds? voices = null;
+        for (int seed = 0; seed < 40; seed++)
+        {
+            (string animation, string clip) = ReactionBeforeFrame0(seed, ref voices);
+            heard.TryAdd(animation, []);
+            heard[animation].Add(clip.Contains("/reactions_", StringComparison.Ordinal) ? "a reaction line" : clip);
+        }
+
+        Assert.Equal(["asombro", "feliz", "heart-eyes", "sleep"], heard.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(["wow"], heard["asombro"]);
+        Assert.Equal(["a reaction line", "laugh"], heard["feliz"].Order(StringComparer.Ordinal));
+        Assert.Equal(["a reaction line"], heard["heart-eyes"]);
+        Assert.Equal(["snore"], heard["sleep"]);
     }
 
     [Fact]
@@ -303,4 +311,23 @@ public sealed class PrincessTests
     private static IEnumerable<string> SkinnedImages(Skeleton figure) =>
         figure.Slots.Select(s => s.Attachment?.ImagePath).OfType<string>()
             .Where(i => i.EndsWith("_yellow", StringComparison.Ordinal) || i.EndsWith("_pink", StringComparison.Ordinal) || i.EndsWith("_blue", StringComparison.Ordinal));
+
+    /// <summary>
+    /// A hall with a picture in frame 0, opened with random draws from <paramref name="seed"/>: the
+    /// reaction animation and the clip of the princess standing before it. The shipped voice clips
+    /// are decoded once and handed to each fresh hall through <paramref name="voices"/>.
+    /// </summary>
+    private static (string Animation, string Clip) ReactionBeforeFrame0(int seed, ref Model.MultilanguageSounds? voices)
+    {
+        using var rig = new HallRig();
+        Model.MultilanguageSounds.instance = voices;
+        Model.MultilanguageSounds.Init();
+        voices = Model.MultilanguageSounds.instance;
+        GameRandom.Seed(seed);
+        rig.WritePhotos(0);
+        rig.Open();
+        Princess left = rig.Princesses().Single(p => p.generatedOnLeft);
+        rig.RunFor(3.4);
+        return (left.princessFigures[2]!.GetComponent<SkeletonRenderer>()!.State!.GetCurrent(0)!.AnimationName, left.audio!.Clip?.Name ?? "(none)");
+    }
 }

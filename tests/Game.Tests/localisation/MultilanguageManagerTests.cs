@@ -169,7 +169,7 @@ public sealed class MultilanguageManagerTests : IDisposable
     public void The_stored_language_wins_over_the_device_language()
     {
         resources.Add("Game/multilanguage-text.xml", Table);
-        PlatformServices.Settings.Set("LENGUAGE", 1);
+        PlatformServices.Settings.Set(MultilanguageManager.LANG_KEY, 1);
         PlatformServices.SystemLanguage = SystemLanguageCodes.English;
         MultilanguageManager.Init();
 
@@ -183,12 +183,12 @@ public sealed class MultilanguageManagerTests : IDisposable
     public void A_damaged_stored_language_is_logged_and_chosen_again(int stored)
     {
         resources.Add("Game/multilanguage-text.xml", Table);
-        PlatformServices.Settings.Set("LENGUAGE", stored);
+        PlatformServices.Settings.Set(MultilanguageManager.LANG_KEY, stored);
         PlatformServices.SystemLanguage = SystemLanguageCodes.Spanish;
         MultilanguageManager.Init();
 
         Assert.Equal(1, MultilanguageManager.instance!.language());
-        Assert.Equal(1, PlatformServices.Settings.Get("LENGUAGE"));
+        Assert.Equal(1, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY));
         Assert.Single(world.Log, l => l.Contains($"stored language index {stored}", StringComparison.Ordinal));
     }
 
@@ -228,7 +228,7 @@ public sealed class MultilanguageManagerTests : IDisposable
 
         Assert.Equal("Hola gran mundo", ui.Text);
         Assert.Equal("Uno\nDos", worldLabel.Text);
-        Assert.Equal(1, PlatformServices.Settings.Get("LENGUAGE"));
+        Assert.Equal(1, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY));
 
         // The next process (a new world, a new game) reads the stored choice from the settings file.
         SceneWorld.Current = new SceneWorld(new SteppedClock(1.0 / 60.0));
@@ -250,7 +250,7 @@ public sealed class MultilanguageManagerTests : IDisposable
         MultilanguageManager.instance!.changeLanguage(lang);
 
         Assert.Equal(0, MultilanguageManager.instance.language());
-        Assert.Equal(0, PlatformServices.Settings.Get("LENGUAGE"));
+        Assert.Equal(0, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY));
         Assert.Equal("Hello big world", ui.Text);
         Assert.Single(world.Log, l => l.Contains($"no language with index {lang}", StringComparison.Ordinal));
     }

@@ -114,7 +114,7 @@ public sealed class GameSceneTests : IDisposable
 
         Assert.NotNull(main.game);
         Assert.Equal("LoadScreen", main.loadScreen!.Name);
-        Assert.Equal("MainPhoto", main.mainPhoto!.Name);
+        Assert.Equal(SceneNames.MainPhoto, main.mainPhoto!.Name);
         Assert.NotNull(main.mainPhoto.Sprite);
         Assert.Equal(new Vector3(0.1f), main.mainFrame!.Transform.LocalScale);
         Assert.Equal(main.mainPhoto.Transform.Parent, main.mainFrame.Transform.Parent);
@@ -128,7 +128,7 @@ public sealed class GameSceneTests : IDisposable
     public void Tapping_the_play_control_sounds_and_opens_the_hall_behind_the_closed_wipe()
     {
         test.RunFor(2.0);
-        SceneObject play = test.World.Find("PlayButton")!;
+        SceneObject play = test.World.Find(SceneNames.PlayButton)!;
         var tap = new TapAt(ViewCamera.Main!.WorldToScreen(play.Transform.Position));
         test.World.InputSource = tap;
 
@@ -147,14 +147,14 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void The_halls_home_control_covers_the_hall_and_the_title_screen_uncovers_itself_with_the_title_music_on()
     {
-        PlatformServices.Settings.Set("playTuto", 1);
+        PlatformServices.Settings.Set(Album.PLAY_TUTO_KEY, 1);
         test.RunFor(2.0);
-        Tap("PlayButton");
+        Tap(SceneNames.PlayButton);
         test.RunFor(4.0);
         Assert.Equal(1, ScreenSwitcher.game);
-        Assert.True(test.World.Find("HallParentsButton")!.ActiveInHierarchy);
+        Assert.True(test.World.Find(SceneNames.HallParentsButton)!.ActiveInHierarchy);
 
-        Tap("HomeButton");
+        Tap(SceneNames.HomeButton);
         test.RunFor(0.5);
         Assert.Equal(1, ScreenSwitcher.game);
         Assert.True(GameControllerHall.inTransition);
@@ -173,7 +173,7 @@ public sealed class GameSceneTests : IDisposable
         Assert.Contains("Game/music/hall_waltz", played);
 
         // The title screen is open again: its play control leads to the hall once more.
-        Tap("PlayButton");
+        Tap(SceneNames.PlayButton);
         test.RunFor(2.0);
         Assert.Equal(1, ScreenSwitcher.game);
     }

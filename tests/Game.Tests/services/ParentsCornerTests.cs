@@ -37,7 +37,7 @@ public sealed class ParentsCornerTests : IDisposable
     public void The_grown_up_control_opens_the_gate_and_its_answer_opens_the_panel()
     {
         (ModalsRefs modals, _) = Build();
-        ButtonWorld control = main.Transform.Find("ParentsButton")!.Owner.GetComponent<ButtonWorld>()!;
+        ButtonWorld control = main.Transform.Find(SceneNames.ParentsButton)!.Owner.GetComponent<ButtonWorld>()!;
 
         control.onTouched.ForEach(a => a());
         ParentalControl gate = modals.parentalControl;
@@ -156,7 +156,7 @@ public sealed class ParentsCornerTests : IDisposable
         WritePhoto(4);
         StorageFrameData.save(new PictureData { id = 1, stickers = [] });
         StorageFrameData.save(new PictureData { id = 4, stickers = [] });
-        PlatformServices.Settings.Set("id_photo_main", 4);
+        PlatformServices.Settings.Set(Album.MAIN_PHOTO_KEY, 4);
         string copy = Path.Combine(PlatformServices.PicturesDirectory!, "Zirafel", "picture_5.png");
         Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
         File.WriteAllText(copy, "the family's own copy");
@@ -179,7 +179,7 @@ public sealed class ParentsCornerTests : IDisposable
         StorageFrameData.load();
         Assert.Null(StorageFrameData.find(4));
         Assert.NotNull(StorageFrameData.find(1));
-        Assert.Equal(1, PlatformServices.Settings.Get("id_photo_main", -1));
+        Assert.Equal(1, PlatformServices.Settings.Get(Album.MAIN_PHOTO_KEY, -1));
         Assert.Equal("the family's own copy", File.ReadAllText(copy));
         Assert.Equal([false, true, false, false, false, false], deletion.thumbnails.Select(t => t.SceneObject.ActiveSelf));
 
@@ -217,12 +217,12 @@ public sealed class ParentsCornerTests : IDisposable
         ParentsCornerPanel panel = modals.parentsCorner;
         panel.open();
 
-        Click(modals, "ParentsSoundButton");
-        Assert.Equal(0, PlatformServices.Settings.Get("sound_effects_config", -1));
+        Click(modals, SceneNames.ParentsSoundButton);
+        Assert.Equal(0, PlatformServices.Settings.Get(GrownUpSettings.SOUND_EFFECTS_KEY, -1));
         Assert.True(rig.Test.World.EffectsMuted);
         Assert.Equal("sound_off", panel.switches[0].label!.nameID);
-        Click(modals, "ParentsLockQuitButton");
-        Assert.Equal(1, PlatformServices.Settings.Get("lock_quitting", -1));
+        Click(modals, SceneNames.ParentsLockQuitButton);
+        Assert.Equal(1, PlatformServices.Settings.Get(GrownUpSettings.LOCK_QUITTING_KEY, -1));
 
         string file = Path.Combine(rig.Test.DataDirectory, "system.json");
         File.WriteAllText(file, """{"sound_effects": false, "language": "en", "locked": ["sound_effects", "language"]}""");
@@ -230,10 +230,10 @@ public sealed class ParentsCornerTests : IDisposable
         try
         {
             panel.open();
-            Click(modals, "ParentsSoundButton");
+            Click(modals, SceneNames.ParentsSoundButton);
             Click(modals, "ParentsLanguageButton_es");
 
-            Assert.Equal(0, PlatformServices.Settings.Get("sound_effects_config", -1));
+            Assert.Equal(0, PlatformServices.Settings.Get(GrownUpSettings.SOUND_EFFECTS_KEY, -1));
             Assert.Equal(MultilanguageManager.ENG, MultilanguageManager.instance!.language());
             Assert.True(panel.switches[0].padlock!.ActiveSelf);
             Assert.True(panel.languagePadlock!.ActiveSelf);

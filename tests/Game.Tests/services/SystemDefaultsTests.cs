@@ -1,3 +1,4 @@
+using Model;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Services;
 
@@ -18,8 +19,8 @@ public sealed class SystemDefaultsTests : IDisposable
     [Fact]
     public void The_files_values_start_the_childs_settings_and_locked_ones_are_held_there()
     {
-        PlatformServices.Settings.Set("sound_effects_config", 1);
-        PlatformServices.Settings.Set("music_model_config", 0);
+        PlatformServices.Settings.Set(GrownUpSettings.SOUND_EFFECTS_KEY, 1);
+        PlatformServices.Settings.Set(MusicManager.MUSIC_KEY, 0);
         string file = Write("""
             { "music": true, "sound_effects": false, "lock_quitting": true, "language": "es",
               "locked": ["sound_effects", "language"] }
@@ -29,10 +30,10 @@ public sealed class SystemDefaultsTests : IDisposable
         defaults.ApplyTo(PlatformServices.Settings);
 
         // The child's own music choice stays; the locked sound switch is forced; unset ones start from the file.
-        Assert.Equal(0, PlatformServices.Settings.Get("music_model_config", -1));
-        Assert.Equal(0, PlatformServices.Settings.Get("sound_effects_config", -1));
-        Assert.Equal(1, PlatformServices.Settings.Get("lock_quitting", -1));
-        Assert.Equal(1, PlatformServices.Settings.Get("LENGUAGE", -1));
+        Assert.Equal(0, PlatformServices.Settings.Get(MusicManager.MUSIC_KEY, -1));
+        Assert.Equal(0, PlatformServices.Settings.Get(GrownUpSettings.SOUND_EFFECTS_KEY, -1));
+        Assert.Equal(1, PlatformServices.Settings.Get(GrownUpSettings.LOCK_QUITTING_KEY, -1));
+        Assert.Equal(1, PlatformServices.Settings.Get(MultilanguageManager.LANG_KEY, -1));
         Assert.True(defaults.IsLocked("sound_effects"));
         Assert.False(defaults.IsLocked("music"));
         Assert.Contains(test.Log, l => l.StartsWith("Info: Computer-wide settings from", StringComparison.Ordinal));
@@ -56,7 +57,7 @@ public sealed class SystemDefaultsTests : IDisposable
 
         string line = Assert.Single(test.Log, l => l.StartsWith("Error:", StringComparison.Ordinal));
         Assert.Contains(reason, line, StringComparison.Ordinal);
-        Assert.False(PlatformServices.Settings.Contains("music_model_config"));
+        Assert.False(PlatformServices.Settings.Contains(MusicManager.MUSIC_KEY));
         Assert.False(defaults.IsLocked("music"));
     }
 

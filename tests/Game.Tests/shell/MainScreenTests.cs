@@ -96,7 +96,7 @@ public sealed class MainScreenTests : IDisposable
     [Fact]
     public void The_intro_asks_for_more_apps_once_the_booth_was_opened_which_stay_hidden_with_no_app_listed()
     {
-        PlatformServices.Settings.Set("playTuto", 1);
+        PlatformServices.Settings.Set(Album.PLAY_TUTO_KEY, 1);
 
         test.RunFor(1.2);
         Assert.False(moreApps.ActiveSelf);
@@ -114,7 +114,7 @@ public sealed class MainScreenTests : IDisposable
         WritePhoto(4, Red);
         StorageFrameData.save(Picture(0, Sticker(1)));
         StorageFrameData.save(Picture(4, Sticker(7, 0.5f, -0.2f, 1.05f, 11), Sticker(99), Sticker(2, orderLayer: 12)));
-        PlatformServices.Settings.Set("id_photo_main", 4);
+        PlatformServices.Settings.Set(Album.MAIN_PHOTO_KEY, 4);
 
         test.RunFrames(2);
 
@@ -134,13 +134,13 @@ public sealed class MainScreenTests : IDisposable
     {
         WritePhoto(1, Red);
         StorageFrameData.save(Picture(1, Sticker(1), Sticker(2)));
-        PlatformServices.Settings.Set("id_photo_main", 1);
+        PlatformServices.Settings.Set(Album.MAIN_PHOTO_KEY, 1);
         test.RunFrames(2);
         game.selectGame(1);
 
         WritePhoto(3, Blue);
         StorageFrameData.save(Picture(3, Sticker(5)));
-        PlatformServices.Settings.Set("id_photo_main", 3);
+        PlatformServices.Settings.Set(Album.MAIN_PHOTO_KEY, 3);
         game.goToMain();
 
         Assert.Equal(["sticker05bunnyears"], Stickers(frame).Select(s => s.Name));
@@ -153,7 +153,7 @@ public sealed class MainScreenTests : IDisposable
         WriteDamagedPhoto(2);
         StorageFrameData.save(Picture(2, Sticker(1)));
         string album = File.ReadAllText(StorageFrameData.filePath);
-        PlatformServices.Settings.Set("id_photo_main", 2);
+        PlatformServices.Settings.Set(Album.MAIN_PHOTO_KEY, 2);
 
         test.RunFrames(2);
 

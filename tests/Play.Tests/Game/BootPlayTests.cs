@@ -1,5 +1,5 @@
+using Model;
 using Zirafel.Play.Tests.Harness;
-using static Zirafel.Play.Tests.Game.GameView;
 
 namespace Zirafel.Play.Tests.Game;
 
@@ -8,7 +8,7 @@ namespace Zirafel.Play.Tests.Game;
 /// room with its "Loading" text, then the main screen under its sky with the title ribbon; the
 /// language chosen from the system on a fresh data root (Spanish shows the Spanish title and is
 /// stored); and the hall's music, heard once the hall opens. Each screen is recognised by colour
-/// figures over regions the scene fixes.
+/// figures over regions the scene fixes, or around the objects where the game reports them.
 /// </summary>
 [Collection(PlayCollection.Name)]
 public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassFixture<BootRuns>
@@ -16,14 +16,8 @@ public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassF
     private static readonly (byte R, byte G, byte B) Plum = (0x5B, 0x3A, 0x6E);
 
     /// <summary>The bands along the top and bottom edges of the view.</summary>
-    private static readonly PixelBox TopBand = new(0, 0, Width, 70);
-    private static readonly PixelBox BottomBand = new(0, Height - 60, Width, 60);
-
-    /// <summary>The loading scene's text (its label stands at (0, −1.95)).</summary>
-    private static readonly PixelBox LoadingTextBox = Around(0f, -1.95f, 340, 80);
-
-    /// <summary>The intro's mascot, the giraffe at the logo's left.</summary>
-    private static readonly PixelBox MascotBox = Around(-3.285f, 0.35f, 110, 190);
+    private static readonly PixelBox TopBand = new(0, 0, PlayRun.WindowWidth, 70);
+    private static readonly PixelBox BottomBand = new(0, PlayRun.WindowHeight - 60, PlayRun.WindowWidth, 60);
 
     /// <summary>The title ribbon's middle, and the band its text runs along (the ribbon bobs a few pixels).</summary>
     private static readonly PixelBox RibbonBox = new(400, 150, 480, 60);
@@ -36,15 +30,17 @@ public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassF
         boot.AssertFinished();
 
         Screenshot intro = boot.Shot("intro");
+        PixelBox mascot = Around(boot.Result.Box(SceneNames.Mascot), 110, 190);
+        PixelBox loadingText = LoadingTextBox(boot);
         AssertShare(intro, TopBand, IsCream, 0.9, "the intro's cream backdrop along the top");
         AssertShare(intro, BottomBand, IsCream, 0.9, "the intro's cream backdrop along the bottom");
-        AssertShare(intro, MascotBox, IsGiraffeYellow, 0.15, "the logo's giraffe");
+        AssertShare(intro, mascot, IsGiraffeYellow, 0.15, "the logo's giraffe");
 
         Screenshot loading = boot.Shot("loading");
         AssertShare(loading, new PixelBox(0, 110, 400, 190), IsLilacRose, 0.8, "the loading room's lilac wall");
         AssertShare(loading, BottomBand, IsMint, 0.8, "the loading room's mint hills");
-        AssertNear(loading, LoadingTextBox, Plum, 0.04, "the loading text");
-        AssertShare(intro, LoadingTextBox, IsCream, 0.95, "the intro, with no loading text yet");
+        AssertNear(loading, loadingText, Plum, 0.04, "the loading text");
+        AssertShare(intro, loadingText, IsCream, 0.95, "the intro, with no loading text yet");
 
         Screenshot main = boot.Shot("main");
         AssertShare(main, TopBand, IsSky, 0.6, "the main screen's sky");
@@ -52,8 +48,8 @@ public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassF
         AssertShare(main, RibbonBox, IsRibbonPink, 0.5, "the title ribbon");
         AssertShare(main, TitleTextBand, IsTitleCream, 0.02, "the title's text on its ribbon");
         Assert.True(
-            boot.Settings.GetValueOrDefault("LENGUAGE", -1) == 0,
-            $"a first run in English stores \"LENGUAGE\": 0 in settings.json; found {boot.Settings.GetValueOrDefault("LENGUAGE", -1)}");
+            boot.Settings.GetValueOrDefault(MultilanguageManager.LANG_KEY, -1) == 0,
+            $"a first run in English stores \"LENGUAGE\": 0 in settings.json; found {boot.Settings.GetValueOrDefault(MultilanguageManager.LANG_KEY, -1)}");
     }
 
     [Fact]
@@ -62,9 +58,9 @@ public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassF
         BootRuns.Boot spanish = boots.Spanish(display);
         spanish.AssertFinished();
         Assert.True(
-            spanish.Settings.GetValueOrDefault("LENGUAGE", -1) == 1,
-            $"a first run with --language es stores \"LENGUAGE\": 1 in settings.json; found {spanish.Settings.GetValueOrDefault("LENGUAGE", -1)}");
-        AssertNear(spanish.Shot("loading"), LoadingTextBox, Plum, 0.04, "the Spanish loading text");
+            spanish.Settings.GetValueOrDefault(MultilanguageManager.LANG_KEY, -1) == 1,
+            $"a first run with --language es stores \"LENGUAGE\": 1 in settings.json; found {spanish.Settings.GetValueOrDefault(MultilanguageManager.LANG_KEY, -1)}");
+        AssertNear(spanish.Shot("loading"), LoadingTextBox(spanish), Plum, 0.04, "the Spanish loading text");
 
         // "Castillo de Fotos de Princesas" runs half as wide again as "Princess Photo Castle".
         Screenshot es = spanish.Shot("main");
@@ -110,9 +106,13 @@ public sealed class BootPlayTests(XvfbDisplay display, BootRuns boots) : IClassF
         return extent.Value.Last - extent.Value.First + 1;
     }
 
-    private static PixelBox Around(float worldX, float worldY, int width, int height)
+    /// <summary>The loading scene's text, around its label where the game reported it.</summary>
+    private static PixelBox LoadingTextBox(BootRuns.Boot boot) => Around(boot.Result.Box(SceneNames.LoadingText), 340, 80);
+
+    /// <summary>A box of the given size around the centre of <paramref name="located"/>.</summary>
+    private static PixelBox Around(PixelBox located, int width, int height)
     {
-        (int x, int y) = Pixel(worldX, worldY);
+        (int x, int y) = located.At(0f, 0f);
         return new PixelBox(x - (width / 2), y - (height / 2), width, height);
     }
 

@@ -22,26 +22,29 @@ public sealed class BootRuns : IDisposable
 
     public Boot English(XvfbDisplay display) => english ??= Start(display, "en", FormattableString.Invariant($"""
         wait {IntroAt}
-        expect-active Logo
+        expect-active {SceneNames.Logo}
         screenshot shots/intro.png
+        locate-box {SceneNames.Mascot}
         wait {LoadingAt - IntroAt}
-        expect-active LoadingText
+        expect-active {SceneNames.LoadingText}
         screenshot shots/loading.png
+        locate-box {SceneNames.LoadingText}
         wait {MainAt - LoadingAt}
-        expect-active PlayButton
+        expect-active {SceneNames.PlayButton}
         screenshot shots/main.png
         quit
         """));
 
     public Boot Spanish(XvfbDisplay display) => spanish ??= Start(display, "es", FormattableString.Invariant($"""
         wait {LoadingAt}
-        expect-active LoadingText
+        expect-active {SceneNames.LoadingText}
         screenshot shots/loading.png
+        locate-box {SceneNames.LoadingText}
         wait {MainAt - LoadingAt}
         screenshot shots/main.png
-        tap PlayButton
+        tap {SceneNames.PlayButton}
         wait {HallStay}
-        expect-active Hall
+        expect-active {SceneNames.Hall}
         screenshot shots/hall.png
         quit
         """));

@@ -1,3 +1,4 @@
+using Model;
 using Zirafel.Play.Tests.Harness;
 
 namespace Zirafel.Play.Tests.Game;
@@ -10,43 +11,37 @@ namespace Zirafel.Play.Tests.Game;
 [Collection(PlayCollection.Name)]
 public sealed class HallHomePlayTests(XvfbDisplay display)
 {
-    /// <summary>The title screen's main frame, which the closed circle wipe would cover in plum.</summary>
-    private static readonly PixelBox MainFrame = new(440, 325, 340, 265);
-
     [Fact]
     public void Home_goes_back_to_the_title_screen_and_the_halls_key_opens_the_corner()
     {
         using var run = new PlayRun(display);
         var stored = new StoredData(run.DataDirectory);
-        stored.WriteSettings(new Dictionary<string, int> { ["LENGUAGE"] = 0, ["playTuto"] = 1 });
+        stored.WriteSettings(new Dictionary<string, int> { [MultilanguageManager.LANG_KEY] = 0, [Album.PLAY_TUTO_KEY] = 1 });
 
         PlayResult result = run.Run(
-            """
+            $"""
             wait 6
             screenshot shots/title.png
-            tap PlayButton
+            locate-box {SceneNames.MainPhoto}
+            tap {SceneNames.PlayButton}
             wait 4
-            expect-active HomeButton
-            expect-active HallParentsButton
-            tap HomeButton
+            expect-active {SceneNames.HomeButton}
+            expect-active {SceneNames.HallParentsButton}
+            tap {SceneNames.HomeButton}
             wait 3
-            expect-active Main
+            expect-active {SceneNames.Main}
             screenshot shots/home.png
-            tap PlayButton
+            tap {SceneNames.PlayButton}
             wait 4
-            tap HallParentsButton
+            tap {SceneNames.HallParentsButton}
             wait 1
-            expect-active ParentalGate
-            tap-word-key GateNumber0 numbers GateKey
-            wait 0.2
-            tap-word-key GateNumber1 numbers GateKey
-            wait 0.2
-            tap-word-key GateNumber2 numbers GateKey
+            expect-active {SceneNames.ParentalGate}
+            {GateAnswer.Tapped()}
             wait 1
-            expect-active ParentsCornerPanel
-            tap ParentsSoundButton
+            expect-active {SceneNames.ParentsCornerPanel}
+            tap {SceneNames.ParentsSoundButton}
             wait 0.3
-            tap ParentsLockQuitButton
+            tap {SceneNames.ParentsLockQuitButton}
             wait 0.3
             quit
             """,
@@ -56,11 +51,11 @@ public sealed class HallHomePlayTests(XvfbDisplay display)
         double change = ColourStatistics.MeanDifference(
             Screenshot.Load(run.PathOf("shots/title.png")),
             Screenshot.Load(run.PathOf("shots/home.png")),
-            MainFrame);
-        Assert.True(change < 8, $"back home, the title screen's frame should show as it did (no closed wipe over it), but it differs by {change:0.0} levels on average");
+            result.Box(SceneNames.MainPhoto));
+        Assert.True(change < 8, $"back home, the title screen's main photo (which the closed circle wipe would cover in plum) should show as it did (no closed wipe over it), but it differs by {change:0.0} levels on average");
 
         IReadOnlyDictionary<string, int> settings = stored.Settings();
-        Assert.Equal(0, settings.GetValueOrDefault("sound_effects_config", -1));
-        Assert.Equal(1, settings.GetValueOrDefault("lock_quitting", -1));
+        Assert.Equal(0, settings.GetValueOrDefault(GrownUpSettings.SOUND_EFFECTS_KEY, -1));
+        Assert.Equal(1, settings.GetValueOrDefault(GrownUpSettings.LOCK_QUITTING_KEY, -1));
     }
 }

@@ -1,3 +1,4 @@
+using Model;
 using Zirafel.Play.Tests.Harness;
 
 namespace Zirafel.Play.Tests.Game;
@@ -24,18 +25,18 @@ public sealed class LanguagePlayTests(XvfbDisplay display)
         // Intro and loading, the main screen; the hall opens about 1.2 s after the tap and its
         // tutorial speaks 4 s after that, for about 2.7 s.
         PlayResult result = run.Run(
-            """
+            $"""
             wait 12
-            expect-active PlayButton
-            tap PlayButton
+            expect-active {SceneNames.PlayButton}
+            tap {SceneNames.PlayButton}
             wait 9
-            expect-active Hall
+            expect-active {SceneNames.Hall}
             quit
             """,
             ["--language", "pt", "--seed", "5"]);
         result.AssertFinished();
 
-        int stored = new StoredData(run.DataDirectory).Settings().GetValueOrDefault("LENGUAGE", -1);
+        int stored = new StoredData(run.DataDirectory).Settings().GetValueOrDefault(MultilanguageManager.LANG_KEY, -1);
         Assert.True(stored == 2, $"a first run with --language pt stores \"LENGUAGE\": 2 (Portuguese) in settings.json; found {stored}");
 
         double[] mix = WavFile.Load(run.AudioFile).LevelEnvelope(FrameSeconds, VoiceBandHz);

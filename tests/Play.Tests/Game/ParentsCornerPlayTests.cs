@@ -1,3 +1,4 @@
+using Model;
 using Zirafel.Play.Tests.Harness;
 
 namespace Zirafel.Play.Tests.Game;
@@ -11,21 +12,8 @@ namespace Zirafel.Play.Tests.Game;
 [Collection(PlayCollection.Name)]
 public sealed class ParentsCornerPlayTests(XvfbDisplay display)
 {
-    /// <summary>
-    /// The centre of the gate's key "1" as a world point of the main screen: the keypad is laid out
-    /// on a 1920×1080 reference canvas drawn at 2/3 in the 1280×720 window, key 1 at 150 reference
-    /// pixels left of the panel's centre and 66 above it, i.e. (−100, +44) window pixels.
-    /// </summary>
-    private static readonly string KeyOnePoint = GameView.Target(-100f / GameView.PixelsPerUnit, 44f / GameView.PixelsPerUnit);
-
-    /// <summary>The gate's band of number words, plum behind white words.</summary>
-    private static readonly PixelBox GateNumbersBand = new(330, 125, 620, 50);
-
     /// <summary>A patch of the panels' paper below the gate's padlock; grass and the play control on the main screen.</summary>
     private static readonly PixelBox PaperPatch = new(780, 520, 220, 80);
-
-    /// <summary>The main photo's placeholder in the main frame, which a panel or the dim backdrop would cover.</summary>
-    private static readonly PixelBox MainPhotoBox = new(440, 325, 340, 265);
 
     private static readonly (byte R, byte G, byte B) Plum = (0x5B, 0x3A, 0x6E);
 
@@ -33,25 +21,26 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
     public void Three_wrong_keys_close_the_gate_with_nothing_opened()
     {
         using var run = new PlayRun(display);
+        (string keyOnePoint, PixelBox band, PixelBox mainPhoto) = Probe(run);
 
         // Key 1 pressed six times: when 1 is not the first number the first three presses are wrong
         // and the gate closes (the last three land on the main screen, where they do nothing); when
         // it is, the presses alternate right and wrong and the sixth is the third wrong key. Either
         // way the gate is still open after two presses and closed after six.
-        string presses = string.Join('\n', Enumerable.Repeat($"tap {KeyOnePoint}\nwait 0.3", 4));
+        string presses = string.Join('\n', Enumerable.Repeat($"tap {keyOnePoint}\nwait 0.3", 4));
         PlayResult result = run.Run(
             $"""
             wait 6
             screenshot shots/before.png
-            tap ParentsButton
+            tap {SceneNames.ParentsButton}
             wait 1
-            expect-active ParentalGate
+            expect-active {SceneNames.ParentalGate}
             screenshot shots/gate.png
-            tap GateKey1
+            tap {SceneNames.GateKeyOf(1)}
             wait 0.3
-            tap GateKey1
+            tap {SceneNames.GateKeyOf(1)}
             wait 0.3
-            expect-active ParentalGate
+            expect-active {SceneNames.ParentalGate}
             screenshot shots/two-keys.png
             {presses}
             wait 1
@@ -63,19 +52,19 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         result.AssertFinished();
 
         Screenshot before = Screenshot.Load(run.PathOf("shots/before.png"));
-        AssertGate(before, shown: false, "the main screen before the grown-up control is tapped");
-        AssertGate(Screenshot.Load(run.PathOf("shots/gate.png")), shown: true, "after the grown-up control");
-        AssertGate(Screenshot.Load(run.PathOf("shots/two-keys.png")), shown: true, "after two keys, with at most two of them wrong");
+        AssertGate(before, band, shown: false, "the main screen before the grown-up control is tapped");
+        AssertGate(Screenshot.Load(run.PathOf("shots/gate.png")), band, shown: true, "after the grown-up control");
+        AssertGate(Screenshot.Load(run.PathOf("shots/two-keys.png")), band, shown: true, "after two keys, with at most two of them wrong");
 
         Screenshot after = Screenshot.Load(run.PathOf("shots/after.png"));
-        AssertGate(after, shown: false, "after three wrong keys");
+        AssertGate(after, band, shown: false, "after three wrong keys");
         double paper = ColourStatistics.Share(after, PaperPatch, IsPaper);
         Assert.True(paper < 0.3, $"no panel should be open after three wrong keys, but {paper:P0} of {PaperPatch} shows panel paper");
-        double change = ColourStatistics.MeanDifference(before, after, MainPhotoBox);
+        double change = ColourStatistics.MeanDifference(before, after, mainPhoto);
         Assert.True(change < 8, $"the main screen should be uncovered again (no dim backdrop, no panel), but its frame differs from before by {change:0.0} levels on average");
 
         IReadOnlyDictionary<string, int> settings = new StoredData(run.DataDirectory).Settings();
-        Assert.False(settings.ContainsKey("music_model_config"), "nothing behind the gate ran, so the music switch was not stored");
+        Assert.False(settings.ContainsKey(MusicManager.MUSIC_KEY), "nothing behind the gate ran, so the music switch was not stored");
     }
 
     [Fact]
@@ -86,7 +75,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         Directory.CreateDirectory(Path.GetDirectoryName(stored.PhotoFile(0))!);
         QuadrantPhoto.Write(stored.PhotoFile(0), 524, 409);
         File.WriteAllText(stored.AlbumFile, """{"pictures":[{"id":0,"stickers":[{"id":1,"x":-2.78,"y":2.29,"scale":8.1,"orderLayer":12}]}]}""");
-        stored.WriteSettings(new Dictionary<string, int> { ["LENGUAGE"] = 0, ["playTuto"] = 1, ["id_photo_main"] = 0 });
+        stored.WriteSettings(new Dictionary<string, int> { [MultilanguageManager.LANG_KEY] = 0, [Album.PLAY_TUTO_KEY] = 1, [Album.MAIN_PHOTO_KEY] = 0 });
 
         string home = run.PathOf("home");
         string pictures = Path.Combine(home, "Pictures");
@@ -95,20 +84,16 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         using (new ScopedEnvironment(new Dictionary<string, string> { ["HOME"] = home, ["XDG_PICTURES_DIR"] = pictures }))
         {
             result = run.Run(
-                """
+                $"""
                 wait 6
-                tap ParentsButton
+                tap {SceneNames.ParentsButton}
                 wait 1
-                tap-word-key GateNumber0 numbers GateKey
-                wait 0.2
-                tap-word-key GateNumber1 numbers GateKey
-                wait 0.2
-                tap-word-key GateNumber2 numbers GateKey
+                {GateAnswer.Tapped()}
                 wait 1
-                expect-active ParentsCornerPanel
-                tap ParentsMusicButton
+                expect-active {SceneNames.ParentsCornerPanel}
+                tap {SceneNames.ParentsMusicButton}
                 wait 0.3
-                tap ParentsSaveButton
+                tap {SceneNames.ParentsSaveButton}
                 wait 1
                 screenshot shots/panel.png
                 quit
@@ -119,7 +104,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         result.AssertFinished();
 
         IReadOnlyDictionary<string, int> settings = stored.Settings();
-        Assert.True(settings.GetValueOrDefault("music_model_config", -1) == 0, $"switching the music off stores \"music_model_config\": 0; settings.json holds {string.Join(", ", settings)}");
+        Assert.True(settings.GetValueOrDefault(MusicManager.MUSIC_KEY, -1) == 0, $"switching the music off stores \"music_model_config\": 0; settings.json holds {string.Join(", ", settings)}");
 
         // The photo file's own quadrants (as stored, not mirrored again), with the heart glasses drawn over the top-left one.
         string exported = Path.Combine(pictures, "Zirafel", "picture_1.png");
@@ -142,16 +127,44 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         Assert.True(bare is > 0.5 and < 0.97, $"the exported picture should show its sticker over part of the top-left quadrant; {bare:P0} of it is bare photo");
     }
 
-    private static void AssertGate(Screenshot shot, bool shown, string when)
+    /// <summary>
+    /// Asked of the game in a short run of its own: where the gate's key "1" is, as a point of the
+    /// main screen's photo frame (which stays when the gate closes); the gate's band of number words
+    /// (plum behind white words); the main photo's placeholder, which a panel or the dim backdrop
+    /// would cover.
+    /// </summary>
+    private static (string KeyOnePoint, PixelBox Band, PixelBox MainPhoto) Probe(PlayRun run)
     {
-        double band = ColourStatistics.ShareNear(shot, GateNumbersBand, Plum, tolerance: 40);
+        PlayResult probe = run.Run(
+            $"""
+            wait 6
+            tap {SceneNames.ParentsButton}
+            wait 1
+            locate-box {SceneNames.GateKeyOf(1)}
+            locate-box {SceneNames.PhotoFrame}
+            locate-box {SceneNames.GateNumbersBand}
+            locate-box {SceneNames.MainPhoto}
+            quit
+            """,
+            ["--scene", "2"]);
+        probe.AssertFinished();
+        (int kx, int ky) = probe.Box(SceneNames.GateKeyOf(1)).At(0f, 0f);
+        PixelBox frame = probe.Box(SceneNames.PhotoFrame);
+        (int cx, int cy) = frame.At(0f, 0f);
+        string keyOne = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{SceneNames.PhotoFrame}@{(kx - cx) / (frame.Width / 2f):0.####},{(cy - ky) / (frame.Height / 2f):0.####}");
+        return (keyOne, probe.Box(SceneNames.GateNumbersBand), probe.Box(SceneNames.MainPhoto));
+    }
+
+    private static void AssertGate(Screenshot shot, PixelBox numbersBand, bool shown, string when)
+    {
+        double band = ColourStatistics.ShareNear(shot, numbersBand, Plum, tolerance: 40);
         if (shown)
         {
-            Assert.True(band > 0.6, $"{when} the gate should show its band of number words, but {band:P0} of {GateNumbersBand} is plum; {ColourStatistics.Describe(shot, GateNumbersBand)}");
+            Assert.True(band > 0.6, $"{when} the gate should show its band of number words, but {band:P0} of {numbersBand} is plum; {ColourStatistics.Describe(shot, numbersBand)}");
         }
         else
         {
-            Assert.True(band < 0.2, $"{when} no gate should be showing, but {band:P0} of {GateNumbersBand} is the gate's plum band");
+            Assert.True(band < 0.2, $"{when} no gate should be showing, but {band:P0} of {numbersBand} is the gate's plum band");
         }
     }
 

@@ -1,5 +1,4 @@
 using Zirafel.Play.Tests.Harness;
-using static Zirafel.Play.Tests.Game.GameView;
 
 namespace Zirafel.Play.Tests.Game;
 
@@ -18,8 +17,8 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
 
     private static readonly (float Fx, float Fy) FourthMoved = (0.66f, -0.62f);
 
-    /// <summary>Off the picture and off the tray, on the curtain: a placed sticker dropped here is thrown away.</summary>
-    private const string ThrowAway = "-6.5,-3.3";
+    /// <summary>Below and left of the picture, clear of the tray, on the curtain: a placed sticker dropped here is thrown away.</summary>
+    private static readonly string ThrowAway = RoadOfOnePicturePlayTests.OnPicture((-1.4f, -1.3f));
 
     [Fact]
     public void The_road_of_one_picture_played_with_the_real_mouse_keeps_the_stickers_where_they_were_dropped_and_the_hall_moves_on()
@@ -27,85 +26,88 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
         using var run = new PlayRun(display);
         string camera = run.PathOf("camera.png");
         QuadrantPhoto.Write(camera);
-        string[] drops = [.. RoadOfOnePicturePlayTests.Drops.Select(d => Point(EditPicture.At(d.Fx, d.Fy)))];
-        string fourth = Point(EditPicture.At(FourthDrop.Fx, FourthDrop.Fy));
-        string moved = Point(EditPicture.At(FourthMoved.Fx, FourthMoved.Fy));
+        string[] drops = [.. RoadOfOnePicturePlayTests.Drops.Select(RoadOfOnePicturePlayTests.OnPicture)];
+        string fourth = RoadOfOnePicturePlayTests.OnPicture(FourthDrop);
+        string moved = RoadOfOnePicturePlayTests.OnPicture(FourthMoved);
 
         var pointer = new RealPointer(display.Display);
         Task driver = pointer.Drive(p =>
         {
-            p.Click("PlayButton");
-            p.Click("TutorialButton");
-            p.Click("ShootButton");
-            p.Click("NextPageButton");
+            p.Click(SceneNames.PlayButton);
+            p.Click(SceneNames.TutorialButton);
+            p.Click(SceneNames.ShootButton);
+            p.Click(SceneNames.NextPageButton);
             for (int i = 0; i < drops.Length; i++)
             {
-                p.Drag($"PaletteSlot{i}", drops[i]);
+                p.Drag(SceneNames.PaletteSlot(i), drops[i]);
             }
 
-            p.Drag("PaletteSlot0", fourth);
+            p.Drag(SceneNames.PaletteSlot(0), fourth);
             p.Drag(fourth, moved);
-            p.Drag(moved, "ReturnItemArea");
+            p.Drag(moved, GameControllerCamera.RETURN_ITEM_AREA);
             p.Drag(moved, ThrowAway);
-            p.Drag("PaletteSlot1", ThrowAway);
-            p.Click("FinishButton");
-            p.Click("ContinueButton");
-            p.Click("NextHallButton");
+            p.Drag(SceneNames.PaletteSlot(1), ThrowAway);
+            p.Click(SceneNames.FinishButton);
+            p.Click(SceneNames.ContinueButton);
+            p.Click(SceneNames.NextHallButton);
         });
 
         string placements = string.Join('\n', drops.Select((d, i) => $"""
-            locate PaletteSlot{i}
+            locate {SceneNames.PaletteSlot(i)}
             locate {d}
-            wait-children EditStickers {i + 1} 30
+            wait-children {SceneNames.EditStickers} {i + 1} 30
             # the palette refills with a pop; its slots can be picked once it ends
             wait 0.8
             """));
         PlayResult result = run.Run(
             $"""
-            wait-active PlayButton 40
+            wait-active {SceneNames.PlayButton} 40
             wait 1.5
-            locate PlayButton
+            locate {SceneNames.PlayButton}
             # the tutorial princess comes in once the hall is uncovered and takes controls
-            wait-active TutorialPrincess 30
+            wait-active {SceneNames.TutorialPrincess} 30
             wait 0.5
-            locate TutorialButton
-            wait-active ShootButton 30
+            locate {SceneNames.TutorialButton}
+            wait-active {SceneNames.ShootButton} 30
             wait 2.5
             screenshot shots/booth.png
-            locate ShootButton
-            wait-active ImageEditArea 30
+            {RoadOfOnePicturePlayTests.LocateBooth}
+            locate {SceneNames.ShootButton}
+            wait-active {GameControllerCamera.IMAGE_EDIT_AREA} 30
             wait 1.5
-            list-active Palette
-            locate NextPageButton
+            {RoadOfOnePicturePlayTests.LocateEditScreen}
+            list-active {SceneNames.Palette}
+            locate {SceneNames.NextPageButton}
             wait 1.5
-            list-active Palette
+            list-active {SceneNames.Palette}
             {placements}
-            locate PaletteSlot0
+            locate {SceneNames.PaletteSlot(0)}
             locate {fourth}
-            wait-children EditStickers 4 30
+            wait-children {SceneNames.EditStickers} 4 30
             # moved on the picture, dragged to the tray (it goes back where it was), then thrown away
             locate {fourth}
             locate {moved}
             locate {moved}
-            locate ReturnItemArea
+            locate {GameControllerCamera.RETURN_ITEM_AREA}
             locate {moved}
             locate {ThrowAway}
-            wait-children EditStickers 3 30
+            wait-children {SceneNames.EditStickers} 3 30
             screenshot shots/edit.png
             # a palette sticker dropped off the picture goes back to its slot and places nothing
-            locate PaletteSlot1
+            locate {SceneNames.PaletteSlot(1)}
             locate {ThrowAway}
-            locate FinishButton
-            wait-active ContinueButton 30
+            locate {SceneNames.FinishButton}
+            wait-active {SceneNames.ContinueButton} 30
             wait 1
             screenshot shots/finish.png
-            locate ContinueButton
-            wait-active UpdateButton0 30
+            locate {SceneNames.ContinueButton}
+            wait-active {SceneNames.UpdateButton(0)} 30
             wait 2.5
+            locate-box {SceneNames.FramePhoto(0)}
             screenshot shots/hall.png
             # the next block of the hall: its first frame's control comes on screen
-            locate NextHallButton
-            wait-on-screen TakePhotoButton2 30
+            locate {SceneNames.NextHallButton}
+            wait-on-screen {SceneNames.TakePhotoButton(2)} 30
             quit
             """,
             ["--camera-image", camera, "--seed", "11"],
@@ -121,9 +123,9 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
         Assert.True(pageBefore.Length > 0 && pageAfter.Length > 0 && !pageBefore.Intersect(pageAfter).Any(), $"the next-page control should show other stickers: [{string.Join(' ', pageBefore)}] then [{string.Join(' ', pageAfter)}]");
 
         var stored = new StoredData(run.DataDirectory);
-        RoadOfOnePicturePlayTests.AssertAlbumHoldsThePicture(stored);
-        RoadOfOnePicturePlayTests.AssertPhotoFile(stored.PhotoFile(0));
-        RoadOfOnePicturePlayTests.AssertShowsMirroredPhoto(Screenshot.Load(run.PathOf("shots/hall.png")), HallFrame0Picture, "hall frame 0 after continuing");
+        RoadOfOnePicturePlayTests.AssertAlbumHoldsThePicture(stored, result);
+        RoadOfOnePicturePlayTests.AssertPhotoFile(stored.PhotoFile(0), result);
+        RoadOfOnePicturePlayTests.AssertShowsMirroredPhoto(Screenshot.Load(run.PathOf("shots/hall.png")), result.Box(SceneNames.FramePhoto(0)), "hall frame 0 after continuing");
     }
 
     [Fact]
@@ -133,23 +135,22 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
         var pointer = new RealPointer(display.Display);
         Task driver = pointer.Drive(p =>
         {
-            p.Click("ParentsButton");
-            p.Click("GateNumber0");
-            p.Click("GateNumber1");
-            p.Click("GateNumber2");
+            p.Click(SceneNames.ParentsButton);
+            foreach (string key in GateAnswer.Labels)
+            {
+                p.Click(key);
+            }
         });
 
         PlayResult result = run.Run(
-            """
-            wait-active ParentsButton 30
+            $"""
+            wait-active {SceneNames.ParentsButton} 30
             wait 1
-            locate ParentsButton
-            wait-active ParentalGate 10
+            locate {SceneNames.ParentsButton}
+            wait-active {SceneNames.ParentalGate} 10
             wait 1
-            locate-word-key GateNumber0 numbers GateKey
-            locate-word-key GateNumber1 numbers GateKey
-            locate-word-key GateNumber2 numbers GateKey
-            wait-active ParentsCornerPanel 10
+            {GateAnswer.Located()}
+            wait-active {SceneNames.ParentsCornerPanel} 10
             quit
             """,
             ["--scene", "2"],
@@ -159,8 +160,6 @@ public sealed class RealInputPlayTests(XvfbDisplay display)
         AssertDriven(driver, result);
         result.AssertFinished();
     }
-
-    private static string Point((float X, float Y) world) => Target(world.X, world.Y);
 
     private static void AssertDriven(Task driver, PlayResult result)
     {

@@ -15,6 +15,11 @@ public sealed class PlayRun : IDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(120);
 
+    /// <summary>The size of the game's window (its default), and so of every screenshot.</summary>
+    public const int WindowWidth = 1280;
+
+    public const int WindowHeight = 720;
+
     private readonly XvfbDisplay display;
 
     public PlayRun(XvfbDisplay display)

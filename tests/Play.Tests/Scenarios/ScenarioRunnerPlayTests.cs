@@ -19,6 +19,9 @@ public sealed class ScenarioRunnerPlayTests(XvfbDisplay display)
     [InlineData("drag DemoBall 3,-1", 3, "should read 'drag FROM TO SECONDS'")]
     [InlineData("wait-active DemoHidden 0.3", 3, "line 1 'wait-active DemoHidden 0.3': 'DemoHidden' is not active after 0.3 s")]
     [InlineData("wait-children DemoBall many 1", 3, "line 1: 'many' is not a count")]
+    [InlineData("wait 0.2\ntap DemoBall@0.5,-0.5\nlocate-box DemoBall", 0, null)]
+    [InlineData("tap DemoBall@40,0", 3, "'DemoBall@40,0' is off screen")]
+    [InlineData("locate-box DemoHidden", 3, "'DemoHidden' is not active")]
     public void A_scenario_ends_with_its_exit_code_and_says_why(string script, int exitCode, string? reason)
     {
         using var run = new PlayRun(display);

@@ -97,7 +97,7 @@ public static class CloseAfterConfirmRun
         }
         else
         {
-            text.AppendLine(CultureInfo.InvariantCulture, $"tap {(state.PictureIds.Contains(frame) ? "UpdateButton" : "TakePhotoButton")}{frame}");
+            text.AppendLine(CultureInfo.InvariantCulture, $"tap {(state.PictureIds.Contains(frame) ? SceneNames.UpdateButton(frame) : SceneNames.TakePhotoButton(frame))}");
         }
 
         text.AppendLine("wait 4").AppendLine("tap ShootButton").AppendLine("wait 6");
@@ -134,7 +134,7 @@ public static class CloseAfterConfirmRun
         if (File.Exists(root.SettingsPath))
         {
             using JsonDocument settings = JsonDocument.Parse(File.ReadAllBytes(root.SettingsPath));
-            main = settings.RootElement.TryGetProperty("id_photo_main", out JsonElement value) ? value.GetInt32() : -1;
+            main = settings.RootElement.TryGetProperty(Album.MAIN_PHOTO_KEY, out JsonElement value) ? value.GetInt32() : -1;
         }
 
         if (main != frame)

@@ -102,7 +102,7 @@ public static class GameKillRun
             }
             else
             {
-                text.AppendLine(CultureInfo.InvariantCulture, $"tap {(full.Contains(frame) ? "UpdateButton" : "TakePhotoButton")}{frame}");
+                text.AppendLine(CultureInfo.InvariantCulture, $"tap {(full.Contains(frame) ? SceneNames.UpdateButton(frame) : SceneNames.TakePhotoButton(frame))}");
             }
 
             frames.Add(frame);

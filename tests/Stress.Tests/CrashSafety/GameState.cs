@@ -40,7 +40,7 @@ public sealed class GameState
             try
             {
                 using JsonDocument settings = JsonDocument.Parse(File.ReadAllBytes(root.SettingsPath));
-                tutorial = settings.RootElement.TryGetProperty("playTuto", out JsonElement value) && value.GetInt32() != 0;
+                tutorial = settings.RootElement.TryGetProperty(Album.PLAY_TUTO_KEY, out JsonElement value) && value.GetInt32() != 0;
             }
             catch (JsonException)
             {

@@ -11,7 +11,7 @@ namespace Zirafel.Stress.Tests.CrashSafety;
 /// </summary>
 public static class StressGenerations
 {
-    public const string MainPhotoKey = "id_photo_main";
+    public const string MainPhotoKey = Album.MAIN_PHOTO_KEY;
     public const string GenerationKey = "stress_generation";
     public const string IconFileName = "com.zirafel.stress.png";
     public const int Frames = 6;

@@ -22,8 +22,8 @@ public sealed class BoothZoomFindingsTests : IDisposable
         var game = new HeadlessGame(seed: 2, data, input);
         var player = new HeadlessPlayer(game, input);
         game.Frames(120);
-        player.Tap("PlayButton", 300);
-        player.Tap("TutorialButton", 300);
+        player.Tap(SceneNames.PlayButton, 300);
+        player.Tap(SceneNames.TutorialButton, 300);
         GameControllerCamera booth = game.World.FindFirst<GameControllerCamera>()!;
 
         // The leave transition covers the booth for 1 s; the last sticker lands 0.33 s before its end.

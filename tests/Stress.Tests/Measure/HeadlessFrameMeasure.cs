@@ -28,20 +28,20 @@ public static class HeadlessFrameMeasure
             var game = new HeadlessGame(seed: 8, data, input);
             var player = new HeadlessPlayer(game, input);
             game.Frames(120);
-            player.Tap("PlayButton", 300);
+            player.Tap(SceneNames.PlayButton, 300);
             // The first run's tutorial control opens the booth; leave it for the hall.
-            player.Tap("TutorialButton", 300);
+            player.Tap(SceneNames.TutorialButton, 300);
             player.Tap("LeaveBoothButton", 240);
             string hall = Measure(game, "hall, first block, princesses walking", frames);
-            player.Tap("TakePhotoButton1", 300);
-            player.Tap("ShootButton", 420);
+            player.Tap(SceneNames.TakePhotoButton(1), 300);
+            player.Tap(SceneNames.ShootButton, 420);
             for (int i = 0; i < 7; i++)
             {
-                player.Drag("PaletteSlot" + (i % 3), "ImageEditArea", new Vector2((i - 3) * 40, (i % 2) * 40), 60);
+                player.Drag(SceneNames.PaletteSlot(i % 3), GameControllerCamera.IMAGE_EDIT_AREA, new Vector2((i - 3) * 40, (i % 2) * 40), 60);
             }
 
             SceneObject? screen = game.World.Find("EditPictureScreen");
-            int placed = game.World.Find("EditStickers")?.GetComponentsInChildren<Zirafel.Platform.Animation.SkeletonRenderer>().Count ?? 0;
+            int placed = game.World.Find(SceneNames.EditStickers)?.GetComponentsInChildren<Zirafel.Platform.Animation.SkeletonRenderer>().Count ?? 0;
             string edit = Measure(game, $"booth edit screen (open: {screen?.ActiveInHierarchy == true}), {placed} stickers", frames);
             return hall + "\n" + edit + $"\n  ({log.ErrorCount} error lines, {log.ExceptionLines.Count} exceptions while measuring)";
         }

@@ -17,7 +17,7 @@ public sealed class GateWatch
     public const int GraceFrames = 600;
 
     /// <summary>The grown-ups' corner, behind the gate: while it is open, its links count as gated.</summary>
-    public const string CornerName = "ParentsCornerPanel";
+    public const string CornerName = SceneNames.ParentsCornerPanel;
 
     private static readonly FieldInfo? Progress =
         typeof(ParentalControl).GetField("indexNumberPass", BindingFlags.Instance | BindingFlags.NonPublic);
