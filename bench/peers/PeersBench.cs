@@ -18,7 +18,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
 
     public void Run()
     {
-        Console.WriteLine($"peers on {screen.Display}: {options.Pairs} pairs, CPU over {options.Seconds} s after {options.Settle} s; load average {LoadAverage()}");
+        Console.WriteLine($"peers on {screen.Display}: {options.Pairs} pairs, CPU over {options.Seconds} s after {options.Settle} s, {(Programs.Published ? "published" : "Release")} builds; load average {LoadAverage()}");
         Console.WriteLine($"game {Programs.Game}\nempty window {Programs.EmptyWindow}\nTux Paint {Programs.TuxPaint ?? "not installed (its figures are left out)"}");
         string warmCache = Path.Combine(work, "warm-cache");
         if (options.Figures.Overlaps(["title", "hall", "unfocused", "hidden", "memory"]))

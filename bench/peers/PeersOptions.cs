@@ -7,7 +7,7 @@ internal sealed record PeersOptions
 {
     public const string Usage = """
         usage: peers [--pairs N] [--seconds S] [--settle S] [--round-trips N] [--display-number N]
-                     [--only title,hall,unfocused,hidden,memory,trips,start,cache] [--no-build]
+                     [--only title,hall,unfocused,hidden,memory,trips,start,cache] [--no-build] [--published]
           --pairs N          pairs per figure (default 5; the median is reported)
           --seconds S        CPU is sampled over S seconds (default 20)
           --settle S         seconds a program runs before it is sampled (default 6)
@@ -15,6 +15,8 @@ internal sealed record PeersOptions
           --display-number N the first X display number to start Xvfb on (default 120)
           --only LIST        the figures to measure (default all)
           --no-build         use the builds already there
+          --published        measure the game and the empty window as published (self-contained,
+                             ReadyToRun, trimmed: what a parent installs), not the Release builds
         """;
 
     public static readonly string[] AllFigures = ["title", "hall", "unfocused", "hidden", "memory", "trips", "start", "cache"];
@@ -33,6 +35,8 @@ internal sealed record PeersOptions
 
     public bool NoBuild { get; init; }
 
+    public bool Published { get; init; }
+
     public bool Measures(string figure) => Figures.Contains(figure);
 
     public static PeersOptions Parse(string[] args)
@@ -50,6 +54,7 @@ internal sealed record PeersOptions
                 "--display-number" => o with { DisplayNumber = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 "--only" => o with { Figures = Only(Next()) },
                 "--no-build" => o with { NoBuild = true },
+                "--published" => o with { Published = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -20,6 +20,7 @@ catch (ArgumentException e)
     return 2;
 }
 
+Programs.Published = options.Published;
 if (!options.NoBuild && !Programs.Build())
 {
     return 1;

@@ -7,10 +7,17 @@ internal static class Programs
 {
     public static string RepositoryRoot { get; } = FindRoot();
 
-    /// <summary>The game: ZIRAFEL_EXECUTABLE when set (another build, the published one), else the Release build here.</summary>
-    public static string Game => Environment.GetEnvironmentVariable("ZIRAFEL_EXECUTABLE") is { Length: > 0 } chosen ? chosen : Built("src/Desktop", "zirafel");
+    /// <summary>
+    /// Whether the game and the empty window are measured as published (self-contained, one file,
+    /// ReadyToRun, trimmed: what a parent installs) rather than as the plain Release build.
+    /// </summary>
+    public static bool Published { get; set; }
 
-    public static string EmptyWindow => Built("bench/EmptyWindow", "empty-window");
+    /// <summary>The game: ZIRAFEL_EXECUTABLE when set (another build), else this repository's build (<see cref="Published"/> or not).</summary>
+    public static string Game => Environment.GetEnvironmentVariable("ZIRAFEL_EXECUTABLE") is { Length: > 0 } chosen ? chosen
+        : Published ? PublishedFile("src/Desktop", "zirafel") : Built("src/Desktop", "zirafel");
+
+    public static string EmptyWindow => Published ? PublishedFile("bench/EmptyWindow", "empty-window") : Built("bench/EmptyWindow", "empty-window");
 
     /// <summary>Tux Paint's executable when it is installed, else null.</summary>
     public static string? TuxPaint { get; } = OnPath("tuxpaint");
@@ -19,17 +26,29 @@ internal static class Programs
     {
         foreach (string project in (string[])["src/Desktop", "bench/EmptyWindow"])
         {
-            var start = new ProcessStartInfo("dotnet", ["build", project, "-c", "Release", "-v", "quiet", "-nologo"]) { WorkingDirectory = RepositoryRoot };
+            string[] command = Published
+                ? ["publish", project, $"-p:PublishProfile={PublishProfile}", "-v", "quiet", "-nologo"]
+                : ["build", project, "-c", "Release", "-v", "quiet", "-nologo"];
+            var start = new ProcessStartInfo("dotnet", command) { WorkingDirectory = RepositoryRoot };
             using Process build = Process.Start(start)!;
             build.WaitForExit();
             if (build.ExitCode != 0)
             {
-                Console.Error.WriteLine($"dotnet build {project} failed");
+                Console.Error.WriteLine($"dotnet {command[0]} {project} failed");
                 return false;
             }
         }
 
         return true;
+    }
+
+    /// <summary>The publish profile of this machine (both projects have one per system).</summary>
+    private static string PublishProfile => OperatingSystem.IsLinux() ? "linux-x64" : throw new PlatformNotSupportedException("the published builds are measured on Linux");
+
+    private static string PublishedFile(string project, string name)
+    {
+        string file = Path.Combine(RepositoryRoot, project, "bin", "publish", PublishProfile, name);
+        return File.Exists(file) ? file : throw new InvalidOperationException($"{name} is not published under {Path.GetDirectoryName(file)}");
     }
 
     private static string Built(string project, string name)

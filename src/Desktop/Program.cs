@@ -6,6 +6,7 @@ using Zirafel.Platform.Logging;
 using Zirafel.Platform.Storage;
 
 // zirafel [options]: parse the command line, set up the services and the log, then open the window.
+StartupTimeline.Mark("main");
 NativeHeap.Configure();
 Zirafel.Desktop.Rendering.SoftwareRenderer.LimitRasteriserThreads();
 (DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
@@ -30,6 +31,8 @@ if (folderLock == null)
 using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
 
 Startup.ConfigureServices(options);
+Startup.BeginArt(options);
+StartupTimeline.Mark("services");
 
 IReadOnlyList<ScenarioStep>? scenario = null;
 if (options.ScenarioFile != null)

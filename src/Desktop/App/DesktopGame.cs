@@ -31,8 +31,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly ScriptedPointer pointer = new();
     private readonly IReadOnlyList<ScenarioStep>? scenario;
     private readonly Action<SceneWorld> registerScenes;
-    private readonly Task<string?> fontSearch;
+    private readonly Task<TextDrawer> textSetup;
     private readonly FramePacer? pacer;
+    private readonly SettleAfterLoad settle = new();
     private const double RepresentSeconds = 0.25;
     private double lastPresent;
     private bool presentDue = true;
@@ -62,11 +63,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         this.options = options;
         this.scenario = scenario;
         this.registerScenes = registerScenes;
+        StartupTimeline.Mark("game made");
 
         // The font is found (where the bundled one is missing, the system's fonts are searched, and
-        // fc-match runs a process per face) while the window and its graphics device are made.
+        // fc-match runs a process per face) and read while the window and its graphics device are made.
         string resourceRoot = PlatformServices.Resources.Root;
-        fontSearch = Task.Run(() => FontResolver.Resolve(options.FontFile, resourceRoot));
+        textSetup = Task.Run(() => new TextDrawer(FontResolver.Resolve(options.FontFile, resourceRoot)));
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -118,14 +120,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world = new SceneWorld(clock);
         pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
-        backend = new MonoGameRenderBackend(GraphicsDevice, fontSearch.Result);
+        backend = new MonoGameRenderBackend(GraphicsDevice, textSetup.Result);
+        StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
         world.Audio = OpenAlAudioBackend.Open();
+        StartupTimeline.Mark("audio");
         GrownUpSettings.applySoundEffects(world);
         world.InputSource = input;
 
         registerScenes(world);
+        world.Scenes.Loaded += _ => settle.SceneBuilt(WallSeconds());
+        StartupTimeline.Mark("scenes and first art");
         SceneDefinition? first = ChooseFirstScene(world);
         if (first == null)
         {
@@ -135,6 +141,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         EngineLog.Info($"Starting with scene {first.Index} '{first.Name}' at {ScreenInfo.Width}x{ScreenInfo.Height}.");
         world.Scenes.LoadNow(first.Index);
+        StartupTimeline.Mark("first scene");
         if (options.Bench != null)
         {
             bench = new FrameBenchmark(world, backend, options.Bench, options.BenchFrames, End);
@@ -157,6 +164,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     protected override void LoadContent()
     {
+        StartupTimeline.Mark("window");
         if (options.FullScreen || GrownUpSettings.fullScreenOn())
         {
             EnterFullScreen();
@@ -173,6 +181,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             updatesBeforeStart--;
             if (updatesBeforeStart == 0)
             {
+                StartupTimeline.Mark("window shown");
                 StartGame();
             }
             else
@@ -211,6 +220,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         ReportMemory();
+        settle.Frame(WallSeconds());
         if (pacer != null)
         {
             Pace(pacer);
@@ -262,6 +272,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         frameReport?.Presented();
         backend?.FramePresented();
+        if (world is { DrawingSuspended: false })
+        {
+            StartupTimeline.FirstFramePresented();
+        }
     }
 
     /// <summary>Waits until the next frame is due for the window's presence; a hidden window's frame draws nothing.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Zirafel.Desktop.App;
 
@@ -10,7 +9,7 @@ namespace Zirafel.Desktop.App;
 /// software renderer keeps on the C heap). Logged every ZIRAFEL_MEMORY_REPORT seconds when that
 /// variable is set; figures the platform cannot give read as -1.
 /// </summary>
-internal static partial class MemorySplit
+internal static class MemorySplit
 {
     /// <summary>The report interval asked for in the environment, or null.</summary>
     public static double? Interval { get; } =
@@ -45,38 +44,7 @@ internal static partial class MemorySplit
 
     private static (double Used, double Free, double Mapped) CHeap()
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            return (-1, -1, -1);
-        }
-
-        try
-        {
-            MallInfo2 info = MallInfo();
-            const double Mb = 1048576.0;
-            return ((info.Uordblks + info.Hblkhd) / Mb, info.Fordblks / Mb, info.Hblkhd / Mb);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return (-1, -1, -1);
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "mallinfo2")]
-    private static partial MallInfo2 MallInfo();
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct MallInfo2
-    {
-        public nuint Arena;
-        public nuint Ordblks;
-        public nuint Smblks;
-        public nuint Hblks;
-        public nuint Hblkhd;
-        public nuint Usmblks;
-        public nuint Fsmblks;
-        public nuint Uordblks;
-        public nuint Fordblks;
-        public nuint Keepcost;
+        const double Mb = 1048576.0;
+        return NativeHeap.Figures() is (long used, long free, long mapped) ? (used / Mb, free / Mb, mapped / Mb) : (-1, -1, -1);
     }
 }

@@ -45,6 +45,48 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>Free C heap kept above this is given back by <see cref="TrimWhenMuchFree"/>.</summary>
+    public const long MuchFreeBytes = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Gives the C heap's free pages back when it keeps more than <see cref="MuchFreeBytes"/> free.
+    /// The software renderer allocates its per-frame work (binned drawing commands) in blocks below
+    /// the mapping threshold; a busy screen (the hall with princesses walking) leaves tens of MB of
+    /// them free but resident between frames. Called about once a second; a trim takes a few
+    /// milliseconds at most. Returns whether it trimmed.
+    /// </summary>
+    public static bool TrimWhenMuchFree()
+    {
+        if (FreeBytes() is long free && free > MuchFreeBytes)
+        {
+            Trim();
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>glibc's figures of the C heap (null where there is no glibc).</summary>
+    public static (long InUse, long Free, long Mapped)? Figures()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            MallInfo2 info = MallInfo();
+            return ((long)(info.Uordblks + info.Hblkhd), (long)info.Fordblks, (long)info.Hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    private static long? FreeBytes() => Figures()?.Free;
+
     public static void Trim()
     {
         if (!OperatingSystem.IsLinux())
@@ -67,4 +109,22 @@ internal static partial class NativeHeap
 
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 MallInfo();
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena;
+        public nuint Ordblks;
+        public nuint Smblks;
+        public nuint Hblks;
+        public nuint Hblkhd;
+        public nuint Usmblks;
+        public nuint Fsmblks;
+        public nuint Uordblks;
+        public nuint Fordblks;
+        public nuint Keepcost;
+    }
 }

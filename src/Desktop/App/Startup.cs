@@ -74,23 +74,65 @@ internal static class Startup
     }
 
     /// <summary>
-    /// Rasterises the artwork at the window's pixel density (100 pixels per unit up to 900 px of
-    /// window height, 128 above), through the disk cache in the platform's cache folder, so that a
-    /// second start rasterises nothing. The art of the scenes that name their folders (the boot
-    /// scenes) is made now, before the first frame; the rest on worker threads behind them, and a
+    /// Begins making the boot scenes' art on a worker thread while the window and its graphics
+    /// device are made, at the density a window of the asked-for height draws at (see
+    /// <see cref="LoadArt"/>). A full-screen start waits for the window instead, as only then is the
+    /// display's height known; a window that opens at another density makes its art anew then.
+    /// </summary>
+    public static void BeginArt(DesktopOptions options)
+    {
+        if (options.FullScreen || GrownUpSettings.fullScreenOn())
+        {
+            return;
+        }
+
+        float density = DensityFor(options.WindowHeight);
+        string[] firstFolders = [.. GameScenes.BOOT_ART_FOLDERS.Select(f => f.TrimEnd('/') + "/")];
+        earlyArt = (density, Task.Run(() => StartArt(density, firstFolders)));
+    }
+
+    private static (float Density, Task<ArtLibrary> Library)? earlyArt;
+
+    /// <summary>100 pixels per unit up to 900 px of window height, 128 above.</summary>
+    private static float DensityFor(int windowHeight) => windowHeight > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
+
+    /// <summary>
+    /// Rasterises the artwork at the window's pixel density (<see cref="DensityFor"/>), through the
+    /// disk cache in the platform's cache folder, so that a second start rasterises nothing. The art
+    /// of the scenes that name their folders (the boot scenes) is made before the first frame (begun
+    /// by <see cref="BeginArt"/> where it could be); the rest on worker threads behind them, and a
     /// scene that may draw any art is built only once it is all there (the loading screen waits).
-    /// The pixels stay in the cache until first drawn; once all is made, what the drawing left
-    /// behind (its caches, the garbage of the parsed files, free native memory) is given back.
     /// </summary>
     private static void LoadArt(SceneManager scenes)
     {
-        float density = ScreenInfo.Height > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
+        float density = DensityFor(ScreenInfo.Height);
+        ArtLibrary library;
+        if (earlyArt is (float early, Task<ArtLibrary> begun) && early == density)
+        {
+            library = begun.Result;
+        }
+        else
+        {
+            string[] firstFolders = [.. scenes.All.SelectMany(s => s.ArtFolders ?? []).Distinct().Select(f => f.TrimEnd('/') + "/")];
+            library = StartArt(density, firstFolders);
+        }
+
+        earlyArt = null;
+        SceneArt.Library = library;
+        scenes.ReadyToBuild = scene => scene.ArtFolders != null || library.AllLoaded.IsCompleted;
+    }
+
+    /// <summary>
+    /// Makes the art under <paramref name="firstFolders"/> now and starts the rest on workers. The
+    /// pixels stay in the cache until first drawn; once all is made, what the drawing left behind
+    /// (its caches, the garbage of the parsed files, free native memory) is given back.
+    /// </summary>
+    private static ArtLibrary StartArt(float density, string[] firstFolders)
+    {
         string artRoot = Path.Combine(PlatformServices.Resources.Root, "Game", "art");
         RetiredArtCache.RemoveFrom(PlatformServices.Data.Root);
         var library = new ArtLibrary(artRoot, density, ArtCache.InCacheFolder(CacheFolder.Resolve()));
-        string[] firstFolders = [.. scenes.All.SelectMany(s => s.ArtFolders ?? []).Distinct().Select(f => f.TrimEnd('/') + "/")];
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        SceneArt.Library = library;
         library.LoadAllInBackground(
             path => firstFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
             done =>
@@ -101,6 +143,6 @@ internal static class Startup
                 NativeHeap.Trim();
             });
         EngineLog.Info($"First art ready ({string.Join(", ", firstFolders)}) in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms; the rest is made behind it.");
-        scenes.ReadyToBuild = scene => scene.ArtFolders != null || library.AllLoaded.IsCompleted;
+        return library;
     }
 }

@@ -47,9 +47,20 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         Voice voice = VoiceOf(source);
         voice.Length = clip.Length;
         voice.Loop = source.Loop;
+        voice.Decoding = null;
         if (!Silent)
         {
-            Guarded(source, (source, voice, clip), static s => Restart(s.source, s.voice, s.clip));
+            if (clip.BackendHandle is not SoundEffect { IsDisposed: false } && !clip.HasData)
+            {
+                // A long clip not decoded yet (music) is decoded on a worker, so the frame that
+                // starts it does not wait; it sounds from the frame after its samples are there.
+                voice.Instance?.Stop();
+                voice.Decoding = Task.Run(() => clip.Data.Length);
+            }
+            else
+            {
+                Guarded(source, (source, voice, clip), static s => Restart(s.source, s.voice, s.clip));
+            }
         }
 
         voice.Started();
@@ -60,6 +71,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         if (source.BackendState is Voice voice)
         {
             Guarded(source, voice, static v => v.Instance?.Stop());
+            voice.Decoding = null;
             voice.Stopped();
         }
     }
@@ -80,7 +92,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
             return false;
         }
 
-        if (voice.Instance is { IsDisposed: false } instance)
+        if (voice.Decoding == null && voice.Instance is { IsDisposed: false } instance)
         {
             return instance.State == SoundState.Playing;
         }
@@ -100,6 +112,11 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         for (int i = 0; i < sources.Count; i++)
         {
             AudioSource source = sources[i];
+            if (source.BackendState is Voice { Decoding.IsCompleted: true } decoded)
+            {
+                StartDecoded(source, decoded);
+            }
+
             if (source.BackendState is not Voice { Instance: { IsDisposed: false } instance } voice)
             {
                 continue;
@@ -125,8 +142,23 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         {
             Guarded(source, voice, static v => v.Instance?.Dispose());
             voice.Instance = null;
+            voice.Decoding = null;
             voice.Stopped();
             source.BackendState = null;
+        }
+    }
+
+    /// <summary>
+    /// Starts a clip whose samples a worker has decoded, if its source still wants it played (not
+    /// stopped, paused or given another clip meanwhile). A decoding that failed has logged its line
+    /// and left silence in the clip.
+    /// </summary>
+    private static void StartDecoded(AudioSource source, Voice voice)
+    {
+        voice.Decoding = null;
+        if (voice.Sounding && source.Clip is { } clip)
+        {
+            Guarded(source, (source, voice, clip), static s => Restart(s.source, s.voice, s.clip));
         }
     }
 

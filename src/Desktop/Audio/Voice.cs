@@ -22,6 +22,12 @@ internal sealed class Voice
 
     public float Length { get; set; }
 
+    /// <summary>The decoding of the clip's samples on a worker, while the clip waits to start; null otherwise.</summary>
+    public Task? Decoding { get; set; }
+
+    /// <summary>Started and neither stopped nor paused since.</summary>
+    public bool Sounding => running && !paused;
+
     public bool Loop { get; set; }
 
     public void Started()

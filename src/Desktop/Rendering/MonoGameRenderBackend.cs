@@ -72,12 +72,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// </summary>
     public bool HalveSlowMoves { get; set; }
 
-    public MonoGameRenderBackend(GraphicsDevice device, string? fontFile)
+    /// <param name="text">The text drawer (made beforehand: reading the font needs no graphics device).</param>
+    public MonoGameRenderBackend(GraphicsDevice device, TextDrawer text)
     {
         this.device = device;
         batch = new QuadBatch(device);
         textures = new GpuTextureCache(device);
-        text = new TextDrawer(fontFile);
+        this.text = text;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
         circleHole = CircleHoleTexture.Create(device);

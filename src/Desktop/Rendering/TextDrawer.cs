@@ -18,6 +18,9 @@ namespace Zirafel.Desktop.Rendering;
 internal sealed class TextDrawer
 {
     private const float ExactSizeLimit = 48f;
+
+    /// <summary>The side of a glyph atlas page in pixels.</summary>
+    private const int AtlasSize = 512;
     private const int MaxCachedLayouts = 1024;
 
     /// <summary>The em size of the text as a share of its line height (a line is 1.2 em).</summary>
@@ -38,7 +41,9 @@ internal sealed class TextDrawer
 
         try
         {
-            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+            // A 512-pixel atlas holds the glyphs a screen shows (another page is added when it fills);
+            // the default 1024 would keep 4 MB of mostly empty texture in the renderer.
+            var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = AtlasSize, TextureHeight = AtlasSize });
             byte[] bytes = File.ReadAllBytes(fontFile);
             system.AddFont(bytes);
             fonts = system;

@@ -7,9 +7,11 @@ namespace Model;
 
 /// <summary>
 /// The localised voice clips: the voice table "multilanguage-sounds" (under "Game/", else "Model/")
-/// names each group's items, and every clip of every language is loaded once at start-up into a table
-/// [group, language index, item]. <see cref="getSound"/> picks the current language's clip. A
-/// missing table or clip is logged once; its lookups give no clip and the game goes on.
+/// names each group's items; the clips of the current language are loaded at start-up into a table
+/// [group, language index, item], those of another language the first time one of them is asked for
+/// (after the grown-ups change the language), so the other languages' decoded samples never take
+/// memory. <see cref="getSound"/> picks the current language's clip. A missing table or clip is
+/// logged once; its lookups give no clip and the game goes on.
 /// </summary>
 public sealed class MultilanguageSounds
 {
@@ -40,6 +42,10 @@ public sealed class MultilanguageSounds
     private readonly string? dataText;
     private readonly MultilanguageSoundJsonFrame? json;
     private AudioClip?[,,] sounds = new AudioClip?[0, 0, 0];
+
+    /// <summary>Which languages' clips have been loaded (their slots hold a clip or stay empty for good).</summary>
+    private bool[] languageLoaded = [];
+    private string?[][] groupPaths = [];
     private string?[] hashKeys = [];
     private readonly string sourcePath = "Game/";
 
@@ -86,6 +92,7 @@ public sealed class MultilanguageSounds
             return null;
         }
 
+        LoadLanguage(language);
         return sounds[group, language, index];
     }
 
@@ -99,7 +106,10 @@ public sealed class MultilanguageSounds
         return group < 0 ? 0 : json?.groupSounds?[group]?.paths?.Length ?? 0;
     }
 
-    /// <summary>Loads every clip of every group in every language (slots of missing clips stay empty).</summary>
+    /// <summary>
+    /// Sizes the table for every group in every language and loads the current language's clips
+    /// (slots of missing clips stay empty); the other languages load when first asked for.
+    /// </summary>
     public void loadSounds()
     {
         GroupSoundsJsonArray?[] groups = json?.groupSounds ?? [];
@@ -120,16 +130,35 @@ public sealed class MultilanguageSounds
 
         sounds = new AudioClip?[groups.Length, languages.Length, maxItems];
         hashKeys = new string?[groups.Length];
+        groupPaths = new string?[groups.Length][];
+        languageLoaded = new bool[languages.Length];
         for (int i = 0; i < groups.Length; i++)
         {
             hashKeys[i] = groups[i]?.nameID;
-            string?[] paths = groups[i]?.paths ?? [];
-            for (int j = 0; j < languages.Length; j++)
+            groupPaths[i] = groups[i]?.paths ?? [];
+        }
+
+        int current = MultilanguageManager.instance?.language() ?? MultilanguageManager.ENG;
+        if (current >= 0 && current < languages.Length)
+        {
+            LoadLanguage(current);
+        }
+    }
+
+    /// <summary>Loads every clip of one language, once.</summary>
+    private void LoadLanguage(int language)
+    {
+        if (languageLoaded[language])
+        {
+            return;
+        }
+
+        languageLoaded[language] = true;
+        for (int i = 0; i < groupPaths.Length; i++)
+        {
+            for (int k = 0; k < groupPaths[i].Length; k++)
             {
-                for (int k = 0; k < paths.Length; k++)
-                {
-                    sounds[i, j, k] = LoadClip(hashKeys[i], paths[k], j, k);
-                }
+                sounds[i, language, k] = LoadClip(hashKeys[i], groupPaths[i][k], language, k);
             }
         }
     }

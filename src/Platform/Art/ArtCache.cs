@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.IO.Hashing;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Storage;
@@ -41,12 +41,16 @@ public sealed class ArtCache
 
     public string Directory { get; }
 
-    /// <summary>The key of an entry: the content's SHA-256 (128 bits of it, hex) and the pixel size.</summary>
+    /// <summary>
+    /// The key of an entry: the content's 128-bit XXH3 hash (hex) and the pixel size. The files are
+    /// our own, so a fast non-cryptographic hash serves; it also keeps the system's crypto library
+    /// from being loaded (and mapped) at start-up only to name cache files.
+    /// </summary>
     public static string KeyFor(ReadOnlySpan<byte> content, int width, int height)
     {
-        Span<byte> hash = stackalloc byte[32];
-        SHA256.HashData(content, hash);
-        return $"{Convert.ToHexStringLower(hash[..16])}-{width}x{height}";
+        Span<byte> hash = stackalloc byte[16];
+        XxHash128.Hash(content, hash);
+        return $"{Convert.ToHexStringLower(hash)}-{width}x{height}";
     }
 
     /// <summary>The content part of a key (the same for every density of one file).</summary>

@@ -21,22 +21,20 @@ public static class SvgRasterizer
     /// <summary>The largest texture side made; larger artwork is refused (a hostile or broken size).</summary>
     public const int MaxSide = 8192;
 
-    // Artwork is drawn from its own content only: no files or URLs it names are read (a path or
-    // http reference in an SVG must not reach the disk or the network), no DTD is processed, no
-    // script runs. Svg.NET keeps these switches process-wide; this is the process's only SVG user.
-    static SvgRasterizer()
-    {
-        Svg.SvgDocument.ResolveExternalImages = Svg.ExternalType.None;
-        Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
-        Svg.SvgDocument.ResolveExternalXmlEntites = Svg.ExternalType.None;
-        Svg.SvgDocument.DisableDtdProcessing = true;
-    }
+    private static int drawn;
 
     /// <summary>
     /// Gives back what the drawing library keeps between drawings (its font, glyph and path caches):
-    /// called once the artwork is loaded, as little more is drawn after that.
+    /// called once the artwork is loaded, as little more is drawn after that. Nothing to give back
+    /// (and the library is not loaded for it) when everything came from the disk cache.
     /// </summary>
-    public static void ReleaseCaches() => SKGraphics.PurgeAllCaches();
+    public static void ReleaseCaches()
+    {
+        if (Volatile.Read(ref drawn) != 0)
+        {
+            SKGraphics.PurgeAllCaches();
+        }
+    }
 
     /// <summary>Rasterises at <paramref name="pixelsPerUnit"/>; the size is the SVG's design size scaled by it.</summary>
     public static Texture? Rasterize(byte[] svg, float pixelsPerUnit, string name)
@@ -229,6 +227,8 @@ public static class SvgRasterizer
 
     private static SKSvg? Parse(byte[] svg, string name)
     {
+        SafeSvgSettings.Apply();
+        Volatile.Write(ref drawn, 1);
         var document = new SKSvg();
         document.Settings.EnableJavaScript = false;
         document.Settings.EnableExternalJavaScript = false;
@@ -283,5 +283,28 @@ public static class SvgRasterizer
 
         texture.MarkChanged();
         return texture;
+    }
+
+    /// <summary>
+    /// Artwork is drawn from its own content only: no files or URLs it names are read (a path or
+    /// http reference in an SVG must not reach the disk or the network), no DTD is processed, no
+    /// script runs. Svg.NET keeps these switches process-wide; this is the process's only SVG user.
+    /// They are set before the first parse, not before reading a size, so that a start served
+    /// wholly by the disk cache never loads the SVG library.
+    /// </summary>
+    private static class SafeSvgSettings
+    {
+        static SafeSvgSettings()
+        {
+            Svg.SvgDocument.ResolveExternalImages = Svg.ExternalType.None;
+            Svg.SvgDocument.ResolveExternalElements = Svg.ExternalType.None;
+            Svg.SvgDocument.ResolveExternalXmlEntites = Svg.ExternalType.None;
+            Svg.SvgDocument.DisableDtdProcessing = true;
+        }
+
+        /// <summary>Runs the static constructor once (the runtime makes it thread-safe).</summary>
+        public static void Apply()
+        {
+        }
     }
 }

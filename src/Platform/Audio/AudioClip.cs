@@ -16,7 +16,7 @@ public sealed class AudioClip
 {
     private short[]? data;
 
-    private readonly int length;
+    private int length;
 
     public AudioClip(string name, short[] data, int channels, int sampleRate)
     {
@@ -38,6 +38,22 @@ public sealed class AudioClip
         length = data.Length;
         Channels = channels;
         SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A clip whose samples are not decoded yet: <paramref name="dataSource"/> decodes them when
+    /// <see cref="Data"/> is first read, and again after each <see cref="ReleaseData"/>. The length
+    /// (<paramref name="samples"/> frames) is known beforehand, from the file's headers.
+    /// </summary>
+    public static AudioClip Deferred(string name, int samples, int channels, int sampleRate, Func<short[]?> dataSource)
+    {
+        ArgumentNullException.ThrowIfNull(dataSource);
+        ArgumentOutOfRangeException.ThrowIfLessThan(samples, 1);
+        var clip = new AudioClip(name, new short[channels], channels, sampleRate);
+        clip.length = samples * channels;
+        clip.data = null;
+        clip.DataSource = dataSource;
+        return clip;
     }
 
     /// <summary>The resource path or file name the clip came from.</summary>
@@ -94,11 +110,17 @@ public sealed class AudioClip
             failure = $" ({e.GetType().Name}: {e.Message})";
         }
 
-        if (restored == null || restored.Length != length)
+        if (restored == null)
         {
             EngineLog.Error($"The samples of the sound {Name} are not available again{failure}; it plays as silence.");
             restored = new short[length];
             DataSource = null;
+        }
+        else if (restored.Length != length)
+        {
+            // The file's headers promised another length: the clip keeps its length, cut or padded with silence.
+            EngineLog.Warning($"The sound {Name} decoded to {restored.Length / Channels} frames instead of {length / Channels}; it is cut or padded to its length.");
+            Array.Resize(ref restored, length);
         }
 
         return Interlocked.CompareExchange(ref data, restored, null) ?? restored;

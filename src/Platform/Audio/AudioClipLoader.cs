@@ -31,12 +31,26 @@ public static class AudioClipLoader
         Decode(name, () => WavDecoder.Decode(bytes));
 
     /// <summary>
-    /// Decodes Ogg Vorbis <paramref name="bytes"/>, or null with one log line. The clip keeps the
-    /// compressed bytes to decode again, so its samples may be released once the backend has them
-    /// (music decodes to ten times its file size).
+    /// Clips longer than this many samples (all channels; about 11 s of stereo at 44.1 kHz) are
+    /// decoded when first played, not when loaded: music decodes to ten times its file size, and a
+    /// screen loads tracks it may never play.
     /// </summary>
-    public static AudioClip? LoadOgg(string name, byte[] bytes)
+    public const int DeferredDecodeSamples = 1 << 20;
+
+    /// <summary>
+    /// Decodes Ogg Vorbis <paramref name="bytes"/>, or null with one log line. The clip keeps the
+    /// compressed bytes to decode again, so its samples may be released once the backend has them.
+    /// A long clip is only checked now (its headers and first packets) and decoded when its samples
+    /// are first read (<see cref="AudioClip.Deferred"/>).
+    /// </summary>
+    /// <param name="deferAbove">Clips of more samples than this are decoded when first played.</param>
+    public static AudioClip? LoadOgg(string name, byte[] bytes, int deferAbove = DeferredDecodeSamples)
     {
+        if (OggVorbisDecoder.TryReadLength(bytes, deferAbove) is (int frames, int channels, int rate))
+        {
+            return AudioClip.Deferred(name, frames, channels, rate, () => OggVorbisDecoder.Decode(bytes).Samples);
+        }
+
         AudioClip? clip = Decode(name, () => OggVorbisDecoder.Decode(bytes));
         if (clip != null)
         {

@@ -7,6 +7,37 @@ internal static class OggVorbisDecoder
 {
     public static bool LooksLikeOgg(ReadOnlySpan<byte> bytes) => bytes.Length >= 4 && bytes[..4].SequenceEqual("OggS"u8);
 
+    /// <summary>
+    /// The length (frames), channels and rate of a stream of more than <paramref name="minimumSamples"/>
+    /// samples (all channels) whose headers and first packets decode; null for a shorter stream or
+    /// one with any doubt about it (the caller decodes it whole now, and reports what is wrong).
+    /// </summary>
+    public static (int Frames, int Channels, int SampleRate)? TryReadLength(byte[] bytes, int minimumSamples)
+    {
+        if (!LooksLikeOgg(bytes))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+            long frames = reader.TotalSamples;
+            int channels = reader.Channels;
+            if (channels is not (1 or 2) || reader.SampleRate <= 0 || frames * channels <= minimumSamples || frames * channels >= 64_000_000)
+            {
+                return null;
+            }
+
+            float[] probe = new float[4096 * channels];
+            return reader.ReadSamples(probe, 0, probe.Length) > 0 ? ((int)frames, channels, reader.SampleRate) : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
     public static DecodedPcm Decode(byte[] bytes)
     {
         if (!LooksLikeOgg(bytes))

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Zirafel.Platform.Logging;
 
@@ -131,9 +130,13 @@ public static class CrashSafeFile
 
     private static string NewTemporaryPath(string target)
     {
+        // The tag needs to be unique, not secret (the file is created new, never opened if
+        // there): a plain random source keeps the crypto library out of the process.
+        Span<byte> random = stackalloc byte[TagLength / 2];
         while (true)
         {
-            string tag = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(TagLength / 2));
+            Random.Shared.NextBytes(random);
+            string tag = Convert.ToHexStringLower(random);
             string candidate = target + "." + tag + TemporarySuffix;
             lock (InFlightGate)
             {

@@ -91,10 +91,22 @@ public sealed class MultilanguageSoundsTests : IDisposable
         Assert.Null(voices.getSound("g", 1));
         Assert.Null(voices.getSound("g", 2));
         Assert.NotNull(voices.getSound("g", 3));
+
+        // Only the current language is loaded until another one is asked for.
+        Assert.Equal(2, world.Log.Count(l => l.StartsWith("Error:", StringComparison.Ordinal)));
+        for (int language = 1; language < 5; language++)
+        {
+            MultilanguageManager.instance!.changeLanguage(language);
+            Assert.NotNull(voices.getSound("g", 0));
+            Assert.Null(voices.getSound("g", 3));
+        }
+
+        MultilanguageManager.instance!.changeLanguage(MultilanguageManager.SPA);
+        Assert.Null(voices.getSound("g", 1));
         string[] errors = [.. world.Log.Where(l => l.StartsWith("Error:", StringComparison.Ordinal))];
 
-        // One line per empty slot: "gone" and "../../escape" in all five languages, and "x|" names
-        // no clip for any language after English.
+        // One line per empty slot, once: "gone" and "../../escape" in all five languages, and "x|"
+        // names no clip for any language after English.
         Assert.Equal((2 * 5) + 4, errors.Length);
         Assert.Contains(errors, l => l.Contains("Game/MultilangSounds/SPA/gone is missing", StringComparison.Ordinal));
         Assert.Contains(errors, l => l.Contains("Game/MultilangSounds/DEU/gone is missing", StringComparison.Ordinal));
@@ -142,7 +154,7 @@ public sealed class MultilanguageSoundsTests : IDisposable
     }
 
     private void AddTextTable() =>
-        resources.Add("Game/multilanguage-text.xml", "<languages><language><k>en</k></language><language><k>es</k></language></languages>");
+        resources.Add("Game/multilanguage-text.xml", "<languages>" + string.Concat(Enumerable.Repeat("<language><k>word</k></language>", 5)) + "</languages>");
 
     private void AddClips(string root, string language, params string[] names)
     {

@@ -139,6 +139,42 @@ public class AudioClipLoaderTests
         Assert.Equal([1, 2], wav.Data);
     }
 
+    [Theory]
+    [InlineData("tone-440hz-mono.ogg")]
+    [InlineData("tone-left-only-stereo.ogg")]
+    public void A_long_ogg_clip_is_decoded_when_first_read_with_the_length_its_headers_give(string file)
+    {
+        byte[] bytes = File.ReadAllBytes(Fixtures.PathOf(file));
+        AudioClip now = AudioClipLoader.LoadOgg("now", bytes, deferAbove: int.MaxValue)!;
+        using var log = new LogCapture("later");
+
+        AudioClip later = AudioClipLoader.LoadOgg("later", bytes, deferAbove: 100)!;
+
+        Assert.True(now.HasData);
+        Assert.False(later.HasData);
+        Assert.Equal((now.Samples, now.Channels, now.SampleRate, now.Length), (later.Samples, later.Channels, later.SampleRate, later.Length));
+        Assert.Equal(now.Data, later.Data);
+        Assert.True(later.ReleaseData());
+        Assert.Equal(now.Data, later.Data);
+        Assert.Empty(log.Lines);
+    }
+
+    [Theory]
+    [InlineData(4, LogLevel.Warning)]
+    [InlineData(16, LogLevel.Warning)]
+    [InlineData(-1, LogLevel.Error)]
+    public void A_deferred_clip_keeps_its_length_when_its_samples_come_out_otherwise(int decoded, LogLevel level)
+    {
+        using var log = new LogCapture("odd");
+        AudioClip clip = AudioClip.Deferred("odd", 5, 2, 8000, () => decoded < 0 ? throw new InvalidDataException("bad page") : Enumerable.Repeat((short)7, decoded).ToArray());
+
+        short[] data = clip.Data;
+
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => (short)(i < decoded ? 7 : 0)), data);
+        Assert.Equal(level, Assert.Single(log.Lines).Level);
+        Assert.Same(data, clip.Data);
+    }
+
     [Fact]
     public void Ogg_vorbis_stereo_keeps_the_channels_interleaved()
     {
