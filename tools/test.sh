@@ -9,7 +9,7 @@ dotnet build Zirafel.slnx -c Release -v quiet -nologo || exit 1
 passed=0
 failed=0
 status=0
-for project in tests/Platform.Tests tests/Game.Tests tests/Desktop.Tests tests/Play.Tests tests/Stress.Tests; do
+for project in tests/Analyzers.Tests tests/Platform.Tests tests/Game.Tests tests/Desktop.Tests tests/Play.Tests tests/Stress.Tests; do
     log=$(mktemp)
     dotnet test "$project" -c Release --no-build -nologo --logger "console;verbosity=normal" 2>&1 | tee "$log"
     code=${PIPESTATUS[0]}

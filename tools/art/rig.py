@@ -120,6 +120,14 @@ class Rig:
         self.slots.append({"name": name, "bone": bone, "attachment": attachment, "color": color})
         return name
 
+    def mirrored_pair(self, name, x, y, parent="main"):
+        """Bones and slots name_left at (-x, y) and name_right at (x, y) under `parent`, left first: the
+        ears, wings, lenses and antennae that stand either side of a sticker."""
+        for side, sx in (("left", -1), ("right", 1)):
+            self.bone("%s_%s" % (name, side), parent, sx * x, y)
+        for side in ("left", "right"):
+            self.slot("%s_%s" % (name, side), "%s_%s" % (name, side))
+
     def image(self, image_name, draw, cache=None):
         """Makes one part SVG from draw(sv) (elements in figure space). Returns its bounds."""
         full = self.folder + "/" + image_name

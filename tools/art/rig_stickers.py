@@ -59,11 +59,8 @@ def s00_crown():
 
 def s01_heartglasses():
     rg = new("sticker01heartglasses", 0.8)
-    rg.bone("lens_left", "main", -42, 0)
-    rg.bone("lens_right", "main", 42, 0)
     rg.slot("frame", "main")
-    rg.slot("lens_left", "lens_left")
-    rg.slot("lens_right", "lens_right")
+    rg.mirrored_pair("lens", 42, 0)
     rg.part("frame", "frame", lambda sv: [path("M-84,-8 L-100,-18 M84,-8 L100,-18", stroke=PLUM, sw=12), path("M-84,-8 L-100,-18 M84,-8 L100,-18", stroke=K.RASPBERRY, sw=6),
                                           path("M-14,-8 Q0,-20 14,-8", stroke=PLUM, sw=12), path("M-14,-8 Q0,-20 14,-8", stroke=K.RASPBERRY, sw=6)])
 
@@ -106,11 +103,8 @@ def s02_starwand():
 
 def s03_rainbow():
     rg = new("sticker03rainbow", 0.82)
-    rg.bone("cloud_left", "main", -66, 30)
-    rg.bone("cloud_right", "main", 66, 30)
     rg.slot("arc", "main")
-    rg.slot("cloud_left", "cloud_left")
-    rg.slot("cloud_right", "cloud_right")
+    rg.mirrored_pair("cloud", 66, 30)
 
     def arc(sv):
         els = []
@@ -173,10 +167,7 @@ def s04_unicornhorn():
 
 def s05_bunnyears():
     rg = new("sticker05bunnyears")
-    rg.bone("ear_left", "main", -30, 34)
-    rg.bone("ear_right", "main", 30, 34)
-    rg.slot("ear_left", "ear_left")
-    rg.slot("ear_right", "ear_right")
+    rg.mirrored_pair("ear", 30, 34)
     rg.slot("band", "main")
 
     def ear(sv, sx):
@@ -197,11 +188,8 @@ def s05_bunnyears():
 
 def s06_catwhiskers():
     rg = new("sticker06catwhiskers")
-    rg.bone("whisk_left", "main", -18, 0)
-    rg.bone("whisk_right", "main", 18, 0)
+    rg.mirrored_pair("whisk", 18, 0)
     rg.bone("nose", "main", 0, -4)
-    rg.slot("whisk_left", "whisk_left")
-    rg.slot("whisk_right", "whisk_right")
     rg.slot("nose", "nose")
 
     def whisk(sv, sx):
@@ -242,10 +230,7 @@ def s07_bow():
 
 def s08_butterfly():
     rg = new("sticker08butterfly")
-    rg.bone("wing_left", "main", -4, 0)
-    rg.bone("wing_right", "main", 4, 0)
-    rg.slot("wing_left", "wing_left")
-    rg.slot("wing_right", "wing_right")
+    rg.mirrored_pair("wing", 4, 0)
     rg.slot("body", "main")
 
     def wing(sv, sx):

@@ -35,10 +35,7 @@ def ring_d(cx, cy, r_out, r_in):
 
 def s12_catears():
     rg = new("sticker12catears")
-    rg.bone("ear_left", "main", -40, 20)
-    rg.bone("ear_right", "main", 40, 20)
-    rg.slot("ear_left", "ear_left")
-    rg.slot("ear_right", "ear_right")
+    rg.mirrored_pair("ear", 40, 20)
     rg.slot("band", "main")
 
     def ear(sv, sx):
@@ -62,10 +59,7 @@ def s12_catears():
 
 def s13_lionmane():
     rg = new("sticker13lionmane", 0.9)
-    rg.bone("ear_left", "main", -62, -74)
-    rg.bone("ear_right", "main", 62, -74)
-    rg.slot("ear_left", "ear_left")
-    rg.slot("ear_right", "ear_right")
+    rg.mirrored_pair("ear", 62, -74)
     rg.slot("mane", "main")
 
     def mane(sv):
@@ -162,11 +156,8 @@ def s15_dinosaur():
 
 def s16_ladybug():
     rg = new("sticker16ladybug", 0.95)
-    rg.bone("wing_left", "main", -4, -18)
-    rg.bone("wing_right", "main", 4, -18)
     rg.slot("body", "main")
-    rg.slot("wing_left", "wing_left")
-    rg.slot("wing_right", "wing_right")
+    rg.mirrored_pair("wing", 4, -18)
     rg.slot("head", "main")
 
     def body(sv):
@@ -309,10 +300,7 @@ def s20_stars():
 
 def s21_alienantennae():
     rg = new("sticker21alienantennae")
-    rg.bone("ant_left", "main", -30, 40)
-    rg.bone("ant_right", "main", 30, 40)
-    rg.slot("ant_left", "ant_left")
-    rg.slot("ant_right", "ant_right")
+    rg.mirrored_pair("ant", 30, 40)
     rg.slot("band", "main")
 
     def antenna(sv, sx):
@@ -412,11 +400,8 @@ def s24_parrot():
 
 def s25_octopus():
     rg = new("sticker25octopus", 0.95)
-    rg.bone("legs_left", "main", -10, 20)
-    rg.bone("legs_right", "main", 10, 20)
+    rg.mirrored_pair("legs", 10, 20)
     rg.bone("head", "main", 0, 0)
-    rg.slot("legs_left", "legs_left")
-    rg.slot("legs_right", "legs_right")
     rg.slot("head", "head")
     grad = (K.LILAC_LIGHT, "#C26BD9")
 
@@ -522,11 +507,8 @@ def s27_partyhat():
 
 def s28_bigglasses():
     rg = new("sticker28bigglasses", 0.85)
-    rg.bone("glare_left", "main", -50, -10)
-    rg.bone("glare_right", "main", 50, -10)
     rg.slot("frame", "main")
-    rg.slot("glare_left", "glare_left")
-    rg.slot("glare_right", "glare_right")
+    rg.mirrored_pair("glare", 50, -10)
 
     def frame(sv):
         lenses = ring_d(-50, 0, 46, 34) + " " + ring_d(50, 0, 46, 34)

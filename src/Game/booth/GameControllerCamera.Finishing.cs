@@ -7,7 +7,6 @@ using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Sequences;
-using Zirafel.Platform.Services;
 using Zirafel.Platform.Tweening;
 
 /// <summary>
@@ -131,7 +130,7 @@ public partial class GameControllerCamera
     }
 
     /// <summary>
-    /// A preview sticker for <paramref name="sticker"/> under <paramref name="previewFrame"/>, placed by
+    /// A preview sticker for <paramref name="sticker"/> under <see cref="previewFrame"/>, placed by
     /// the rule the hall applies to stored stickers (position × 4.5, stored scale), keeping its depth.
     /// </summary>
     public void createPreviewStickers(Vector3 posSticker, SceneObject sticker, int sortLayer)

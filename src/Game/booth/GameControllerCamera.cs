@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Helpers;
 using Model;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Graphics;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Audio;
-using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 

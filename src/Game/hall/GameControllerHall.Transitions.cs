@@ -4,7 +4,6 @@ using Model;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Graphics;
-using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Sequences;
 using Zirafel.Platform.Services;

@@ -1,4 +1,3 @@
-using Helpers;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Resources;

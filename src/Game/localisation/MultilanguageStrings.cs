@@ -1,4 +1,3 @@
-using Helpers;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Services;
 

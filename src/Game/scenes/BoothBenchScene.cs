@@ -1,5 +1,4 @@
 using System.Numerics;
-using Helpers;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;

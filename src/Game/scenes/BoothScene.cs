@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zirafel.Platform.Audio;
-using Zirafel.Platform.Devices;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;

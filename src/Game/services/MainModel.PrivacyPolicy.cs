@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using Helpers;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Sequences;
 using Zirafel.Platform.Services;

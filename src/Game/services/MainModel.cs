@@ -1,5 +1,4 @@
 using System.Collections;
-using Helpers;
 using Model;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Scene;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Helpers;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Rendering;

@@ -1,4 +1,3 @@
-using Helpers;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Scene;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Zirafel.Platform.Logging;
-using Zirafel.Platform.Services;
 using Zirafel.Platform.Storage;
 
 /// <summary>

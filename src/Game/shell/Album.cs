@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Services;

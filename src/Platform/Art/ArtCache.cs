@@ -164,7 +164,11 @@ public sealed class ArtCache
     /// <summary>Packs and writes an entry (crash-safe). A failure is logged once per cache and otherwise ignored: the art still shows.</summary>
     public bool Store(string key, Texture texture)
     {
-        if (!DiskRoom.LeavesReserve(Directory, HeaderSize + ((long)texture.Pixels.Length * 4))) return false;
+        if (!DiskRoom.LeavesReserve(Directory, HeaderSize + ((long)texture.Pixels.Length * 4)))
+        {
+            return false;
+        }
+
         ReadOnlySpan<byte> pixels = MemoryMarshal.AsBytes(texture.Pixels.AsSpan());
         var file = new MemoryStream((pixels.Length / 8) + HeaderSize);
         file.SetLength(HeaderSize);

@@ -1,5 +1,4 @@
 using Zirafel.Platform.Core;
-using Zirafel.Platform.Graphics;
 
 namespace Zirafel.Platform.Rendering;
 

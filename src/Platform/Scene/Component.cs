@@ -68,7 +68,7 @@ public abstract class Component
 
     /// <summary>
     /// Starts a timed sequence on this component. The first step runs at once, inside this call.
-    /// Its name (for <see cref="StopSequence"/>) is the iterator method's name.
+    /// Its name (for <see cref="StopSequence(string)"/>) is the iterator method's name.
     /// </summary>
     public TimedSequence StartSequence(IEnumerator routine) =>
         SceneObject.World.Sequences.Start(this, routine, SequenceNames.Of(routine));

@@ -1,5 +1,4 @@
 using Zirafel.Platform.Audio;
-using Zirafel.Platform.Core;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;
 
 namespace Zirafel.Platform.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Model;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Devices;
@@ -8,7 +7,7 @@ using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 /// <summary>
 /// The photo booth as the game scene builds it, in a headless 1280 × 720 world: a main camera that

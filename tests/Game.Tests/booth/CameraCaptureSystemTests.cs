@@ -3,7 +3,7 @@ using Zirafel.Platform.Devices;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 public sealed class CameraCaptureSystemTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Devices;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 public sealed class CameraChoiceTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Zirafel.Platform.Devices;
 using Zirafel.Platform.Graphics;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 /// <summary>A camera list of the test's choosing; every texture it opens is kept in <see cref="Opened"/>.</summary>
 internal sealed class FakeCameras(params CameraDeviceInfo[] devices) : ICameraDevices

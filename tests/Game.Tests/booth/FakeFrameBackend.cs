@@ -1,7 +1,7 @@
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 /// <summary>
 /// A render backend that draws nothing and reads back a known picture: the screen pixel (x, y) has

@@ -4,14 +4,16 @@ using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 public class FinishingTests
 {
-    [Fact]
-    public void Confirming_stores_the_record_the_rgb_photo_file_and_the_main_photo_for_the_booths_photo_id()
+    /// <summary>
+    /// Picture 1 already in the album, frames whose fourth holds an old sticker, photo 4 taken and one
+    /// sticker placed at (1.2, -0.4) with scale 0.2; the booth then finishes the picture.
+    /// </summary>
+    private static (int StickerId, SceneObject Sticker, SceneObject OldSticker) FinishOnePlacedSticker(BoothRig rig)
     {
-        using var rig = new BoothRig();
         StorageFrameData.save(new PictureData { id = 1, stickers = [new StickerData { id = 3, x = 0.1f }] });
         var hallObject = new SceneObject("Hall");
         hallObject.SetActive(false);
@@ -27,8 +29,25 @@ public class FinishingTests
         sticker.Transform.SetParent(rig.Booth.parentTempItems);
         sticker.Transform.LocalPosition = new Vector3(1.2f, -0.4f, sticker.Transform.LocalPosition.Z);
         sticker.Transform.SetParent(holder);
-
         rig.Booth.finishScreen();
+        return (id, sticker, oldSticker);
+    }
+
+    /// <summary>Waits for the continue button, then taps it twice, as an impatient child does.</summary>
+    private static void ContinueTwice(BoothRig rig)
+    {
+        rig.Test.RunFor(6.0);
+        rig.Booth.beginTransitionToHall(1);
+        rig.Booth.beginTransitionToHall(1);
+        rig.Test.RunFor(1.2);
+    }
+
+    [Fact]
+    public void The_preview_places_a_sticker_by_the_halls_rule_its_position_times_4_5_and_its_stored_scale()
+    {
+        using var rig = new BoothRig();
+        (_, SceneObject sticker, _) = FinishOnePlacedSticker(rig);
+
         SceneObject preview = rig.Booth.previewFrame.GetChild(0).Owner;
         Assert.Equal(sticker.Name, preview.Name);
         Assert.Equal(5.4f, preview.Transform.LocalPosition.X, 1e-4f);
@@ -36,16 +55,40 @@ public class FinishingTests
         Assert.Equal(1.05f, preview.Transform.LocalScale.X, 1e-5f);
         Assert.Equal(1.05f, preview.Transform.LocalScale.Y, 1e-5f);
         Assert.Equal(1f, preview.Transform.LocalScale.Z);
-        rig.Test.RunFor(6.0);
-        Assert.True(rig.Booth.continueButton!.ActiveSelf);
+    }
 
-        rig.Booth.beginTransitionToHall(1);
-        rig.Booth.beginTransitionToHall(1);
-        rig.Test.RunFor(1.2);
+    [Fact]
+    public void The_continue_button_shows_within_six_seconds_of_finishing()
+    {
+        using var rig = new BoothRig();
+        FinishOnePlacedSticker(rig);
+
+        rig.Test.RunFor(6.0);
+
+        Assert.True(rig.Booth.continueButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Continuing_twice_goes_to_the_hall_once_closes_the_booth_and_clears_the_frames_old_stickers()
+    {
+        using var rig = new BoothRig();
+        (_, _, SceneObject oldSticker) = FinishOnePlacedSticker(rig);
+
+        ContinueTwice(rig);
 
         Assert.Equal(1, rig.Hall.Inits);
         Assert.False(rig.Booth.SceneObject.ActiveSelf);
         Assert.False(oldSticker.Exists);
+    }
+
+    [Fact]
+    public void Confirming_stores_the_sticker_record_for_the_booths_photo_id_and_leaves_other_pictures_as_they_were()
+    {
+        using var rig = new BoothRig();
+        (int id, _, _) = FinishOnePlacedSticker(rig);
+
+        ContinueTwice(rig);
+
         PictureData stored = StorageFrameData.find(4)!;
         StickerData record = Assert.Single(stored.stickers);
         Assert.Equal((id, 12), (record.id, record.orderLayer));
@@ -53,9 +96,18 @@ public class FinishingTests
         Assert.Equal(-0.4f, record.y, 1e-4f);
         Assert.Equal(1.05f, record.scale, 1e-5f);
         Assert.Equal(0.1f, StorageFrameData.find(1)!.stickers.Single().x);
-
         StorageFrameData.load();
         Assert.Equal(record.x, StorageFrameData.find(4)!.stickers.Single().x);
+    }
+
+    [Fact]
+    public void Confirming_writes_the_rgb_photo_file_of_the_screen_capture_and_makes_it_the_main_photo()
+    {
+        using var rig = new BoothRig();
+        FinishOnePlacedSticker(rig);
+
+        ContinueTwice(rig);
+
         string photoPath = Path.Combine(PlatformServices.Data.PrivateDirectory, "photo_4.png");
         byte[] png = File.ReadAllBytes(photoPath);
         Assert.Equal(rig.Booth.photo, png);

@@ -1,7 +1,7 @@
 using Zirafel.Platform.Physics;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 public class PaletteTests
 {

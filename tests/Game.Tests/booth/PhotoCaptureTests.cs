@@ -1,12 +1,10 @@
-using System.Buffers.Binary;
 using System.Numerics;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
 using Zirafel.Platform.Rendering;
-using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Booth;
+namespace Zirafel.Game.Tests.booth;
 
 public class PhotoCaptureTests
 {

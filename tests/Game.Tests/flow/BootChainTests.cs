@@ -6,7 +6,7 @@ using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 
-namespace Zirafel.Game.Tests.Flow;
+namespace Zirafel.Game.Tests.flow;
 
 /// <summary>The real intro and loading scenes, with a bare scene standing in for the game scene.</summary>
 public sealed class BootChainTests : IDisposable

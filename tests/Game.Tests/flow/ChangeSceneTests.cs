@@ -2,7 +2,7 @@ using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.UI;
 
-namespace Zirafel.Game.Tests.Flow;
+namespace Zirafel.Game.Tests.flow;
 
 public sealed class ChangeSceneTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.UI;
 
-namespace Zirafel.Game.Tests.Flow;
+namespace Zirafel.Game.Tests.flow;
 
 public sealed class FadeTransitionTests : IDisposable
 {

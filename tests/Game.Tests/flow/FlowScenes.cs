@@ -1,6 +1,6 @@
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Flow;
+namespace Zirafel.Game.Tests.flow;
 
 /// <summary>
 /// Scenes for flow tests: a start scene built by the test and target scenes that only mark that

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Model;
 using Zirafel.Game.Tests.audio;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Animation;

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Physics;
-using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Input;
+namespace Zirafel.Game.Tests.input;
 
 public sealed class DragGameObjectTests : IDisposable
 {

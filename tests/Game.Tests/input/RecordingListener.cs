@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Zirafel.Game.Tests.Input;
+namespace Zirafel.Game.Tests.input;
 
 /// <summary>A listener that writes every handler call into a shared log as "label.handler finger (x, y)".</summary>
 internal sealed class RecordingListener : TouchHandlerInterface

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zirafel.Platform.Input;
 
-namespace Zirafel.Game.Tests.Input;
+namespace Zirafel.Game.Tests.input;
 
 /// <summary>
 /// An input source for one test: touches and mouse state queued for the next frame only. Every frame

@@ -2,7 +2,7 @@ using System.Numerics;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Input;
+namespace Zirafel.Game.Tests.input;
 
 public sealed class TouchHandlerTests : IDisposable
 {

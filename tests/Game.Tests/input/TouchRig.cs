@@ -6,7 +6,7 @@ using Zirafel.Platform.Physics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Input;
+namespace Zirafel.Game.Tests.input;
 
 /// <summary>
 /// A headless world with a main camera that maps 100 screen pixels to one world unit, the screen

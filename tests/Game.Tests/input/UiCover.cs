@@ -2,7 +2,7 @@ using System.Numerics;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.UI;
 
-namespace Zirafel.Game.Tests.Input;
+namespace Zirafel.Game.Tests.input;
 
 /// <summary>A UI canvas with one image over the whole screen, so that the pointer is over UI anywhere.</summary>
 internal static class UiCover

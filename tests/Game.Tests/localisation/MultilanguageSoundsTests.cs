@@ -1,6 +1,5 @@
 using Model;
 using Zirafel.Game.Tests.TestSupport;
-using Zirafel.Platform.Audio;
 using Zirafel.Platform.Services;
 using Zirafel.Platform.Tests.Audio;
 

@@ -3,7 +3,6 @@ using System.Xml.Linq;
 using Model;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Resources;
-using Zirafel.Platform.Services;
 
 namespace Zirafel.Game.Tests.localisation;
 

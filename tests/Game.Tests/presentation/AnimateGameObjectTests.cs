@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zirafel.Game.Tests.Input;
+using Zirafel.Game.Tests.input;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Tweening;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 public sealed class AnimateGameObjectTests : IDisposable
 {

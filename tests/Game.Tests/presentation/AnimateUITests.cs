@@ -1,9 +1,9 @@
 using System.Numerics;
-using Zirafel.Game.Tests.Input;
+using Zirafel.Game.Tests.input;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Tweening;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 /// <summary>The screen is 1280×720 pixels: 1920×1080 in UI units.</summary>
 public sealed class AnimateUITests : IDisposable

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Zirafel.Game.Tests.Input;
+using Zirafel.Game.Tests.input;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Graphics;
@@ -7,7 +7,7 @@ using Zirafel.Platform.Input;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 public sealed class ButtonWorldTests : IDisposable
 {

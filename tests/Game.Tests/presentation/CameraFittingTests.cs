@@ -4,7 +4,7 @@ using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 public sealed class CameraFittingTests : IDisposable
 {

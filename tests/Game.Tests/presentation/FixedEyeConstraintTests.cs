@@ -3,7 +3,7 @@ using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 public sealed class FixedEyeConstraintTests : IDisposable
 {

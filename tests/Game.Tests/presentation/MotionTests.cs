@@ -1,10 +1,9 @@
 using System.Numerics;
 using Zirafel.Game.Tests.TestSupport;
-using Zirafel.Platform.Core;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 public sealed class MotionTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 /// <summary>A 1280 × 720 screen through a camera showing 10 × 5.625 units, centred on the origin.</summary>
 public sealed class ParallaxTests : IDisposable

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Zirafel.Game.Tests.Input;
+using Zirafel.Game.Tests.input;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.UI;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 /// <summary>
 /// A scroll view centred on the canvas with three items at (100, 30), (400, -20) and (700, 0) from the

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Zirafel.Game.Tests.Input;
+using Zirafel.Game.Tests.input;
 using Zirafel.Platform.Audio;
 using Zirafel.Platform.Input;
 using Zirafel.Platform.Scene;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 public sealed class TGOScaleAnimationTests : IDisposable
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zirafel.Game.Tests.Input;
+using Zirafel.Game.Tests.input;
 using Zirafel.Platform.UI;
 
-namespace Zirafel.Game.Tests.Presentation;
+namespace Zirafel.Game.Tests.presentation;
 
 public sealed class TouchButtonExtendTests : IDisposable
 {

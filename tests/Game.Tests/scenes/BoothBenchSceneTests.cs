@@ -2,7 +2,6 @@ using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Art;
 using Zirafel.Platform.Core;
-using Zirafel.Platform.Input;
 using Zirafel.Platform.Physics;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;

@@ -1,7 +1,5 @@
 using Model;
-using Zirafel.Platform.Audio;
 using Zirafel.Platform.Scene;
-using Zirafel.Platform.UI;
 
 namespace Zirafel.Game.Tests.services;
 

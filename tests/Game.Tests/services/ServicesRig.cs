@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Model;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Services;
 

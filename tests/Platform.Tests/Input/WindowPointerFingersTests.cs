@@ -77,7 +77,7 @@ public class WindowPointerFingersTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void EachFrameSeesTheEventsPostedBeforeIt(string what, WindowPointerEvent[][] posted, string[] expected)
+    public void Each_frame_sees_the_events_posted_before_it(string what, WindowPointerEvent[][] posted, string[] expected)
     {
         var fingers = new WindowPointerFingers();
         var state = new InputState();

@@ -18,7 +18,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void NearestToTheCameraWinsWhateverTheCreationOrder()
+    public void Nearest_to_the_camera_wins_whatever_the_creation_order()
     {
         using var t = new EngineTestWorld();
         Box("far", 0f);
@@ -28,7 +28,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void LayerMaskDisabledCollidersAndInactiveObjectsAreSkipped()
+    public void Layer_mask_disabled_colliders_and_inactive_objects_are_skipped()
     {
         using var t = new EngineTestWorld();
         Box("layer5", -3f, layer: 5);
@@ -44,7 +44,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void EqualDepthGoesToTheOneDrawnOnTop()
+    public void Equal_depth_goes_to_the_one_drawn_on_top()
     {
         using var t = new EngineTestWorld();
         BoxCollider low = Box("low", 0f);
@@ -55,7 +55,7 @@ public class HitTestTests
     }
 
     [Fact]
-    public void ShapesFollowTheirTransform()
+    public void Shapes_follow_their_transform()
     {
         using var t = new EngineTestWorld();
         BoxCollider box = Box("box", 0f, size: new Vector2(2, 1));

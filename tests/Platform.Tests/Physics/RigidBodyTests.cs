@@ -18,7 +18,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void AForceAppliedOnceChangesVelocityByForceOverMassTimesOneStep()
+    public void A_force_applied_once_changes_velocity_by_force_over_mass_times_one_step()
     {
         using var t = new EngineTestWorld(step: 0.02);
         RigidBody body = MakeBody(gravityScale: 0);
@@ -32,7 +32,7 @@ public class RigidBodyTests
     }
 
     [Fact]
-    public void GravityScalePullsTheObjectAndMoveToTeleportsItAtTheNextStep()
+    public void Gravity_scale_pulls_the_object_and_move_to_teleports_it_at_the_next_step()
     {
         using var t = new EngineTestWorld(step: 0.02);
         RigidBody falling = MakeBody(gravityScale: 1);

@@ -9,7 +9,7 @@ namespace Zirafel.Platform.Tests.Rendering;
 public class DrawOrderTests
 {
     [Fact]
-    public void SortingLayerThenOrderThenFartherZThenHierarchy()
+    public void Sorting_layer_then_order_then_farther_Z_then_hierarchy()
     {
         using var t = new EngineTestWorld();
         var tex = new Texture(2, 2);

@@ -9,7 +9,7 @@ namespace Zirafel.Platform.Tests.Rendering;
 public class ParticleEffectTests
 {
     [Fact]
-    public void ABurstPlaysUntilItsLastParticleDiesThenStops()
+    public void A_burst_plays_until_its_last_particle_dies_then_stops()
     {
         using var t = new EngineTestWorld(step: 0.05);
         var fx = new SceneObject("fx").AddComponent<ParticleEffect>();
@@ -30,7 +30,7 @@ public class ParticleEffectTests
     }
 
     [Fact]
-    public void StoreIsBoundedByMaxParticles()
+    public void Store_is_bounded_by_max_particles()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var fx = new SceneObject("fx").AddComponent<ParticleEffect>();

@@ -12,7 +12,7 @@ public class ViewCameraTests
     [InlineData(0f, 0f, 1f, 1f)]
     [InlineData(0.125f, 0f, 0.75f, 1f)]
     [InlineData(0f, 0.1f, 1f, 0.8f)]
-    public void ScreenAndWorldConvertBothWaysInsideABoxedViewport(float vx, float vy, float vw, float vh)
+    public void Screen_and_world_convert_both_ways_inside_a_boxed_viewport(float vx, float vy, float vw, float vh)
     {
         using var t = new EngineTestWorld();
         ScreenInfo.Set(1600, 900);

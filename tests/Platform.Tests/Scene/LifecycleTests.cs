@@ -12,7 +12,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void HooksRunInTheDocumentedOrderAcrossAFrame()
+    public void Hooks_run_in_the_documented_order_across_a_frame()
     {
         using var t = new EngineTestWorld();
         var journal = new List<string>();
@@ -28,7 +28,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedInactiveGetsCreatedButNothingElseUntilActivated()
+    public void Object_created_inactive_gets_created_but_nothing_else_until_activated()
     {
         using var t = new EngineTestWorld();
         var journal = new List<string>();
@@ -45,7 +45,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ReactivationDeliversDisabledThenEnabledAndFirstFrameOnlyOnce()
+    public void Reactivation_delivers_disabled_then_enabled_and_first_frame_only_once()
     {
         using var t = new EngineTestWorld();
         var journal = new List<string>();
@@ -65,7 +65,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyDuringUpdateIsMissingAtOnceAndFinishedAtFrameEnd()
+    public void Destroy_during_update_is_missing_at_once_and_finished_at_frame_end()
     {
         using var t = new EngineTestWorld();
         var journal = new List<string>();
@@ -88,7 +88,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void FailingHookIsLoggedWithNamesAndTheFrameGoesOn()
+    public void Failing_hook_is_logged_with_names_and_the_frame_goes_on()
     {
         using var t = new EngineTestWorld();
         var journal = new List<string>();
@@ -101,7 +101,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisablingAComponentStopsItsUpdatesButNotItsObject()
+    public void Disabling_a_component_stops_its_updates_but_not_its_object()
     {
         using var t = new EngineTestWorld();
         var journal = new List<string>();

@@ -6,7 +6,7 @@ namespace Zirafel.Platform.Tests.Scene;
 public class TransformTests
 {
     [Fact]
-    public void WorldPlacementComposesParentScaleRotationAndPosition()
+    public void World_placement_composes_parent_scale_rotation_and_position()
     {
         using var t = new EngineTestWorld();
         var parent = new SceneObject("p");
@@ -22,7 +22,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void ReparentingKeepsTheWorldPlacement()
+    public void Reparenting_keeps_the_world_placement()
     {
         using var t = new EngineTestWorld();
         var a = new SceneObject("a");
@@ -41,7 +41,7 @@ public class TransformTests
     [InlineData(0, 180, 0)]
     [InlineData(20, 0, 0)]
     [InlineData(10, 200, 300)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    public void Euler_angles_round_trip(float x, float y, float z)
     {
         Vector3 back = EulerMath.ToEuler(EulerMath.FromEuler(new Vector3(x, y, z)));
         Quaternion a = EulerMath.FromEuler(new Vector3(x, y, z));
@@ -50,7 +50,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void HalfTurnAboutYMirrorsX()
+    public void Half_turn_about_Y_mirrors_X()
     {
         using var t = new EngineTestWorld();
         var o = new SceneObject("o");
@@ -61,7 +61,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void CloneCopiesTreeAndRepointsInnerReferences()
+    public void Clone_copies_tree_and_repoints_inner_references()
     {
         using var t = new EngineTestWorld();
         var template = new SceneObject("tmpl");
@@ -83,7 +83,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void CloneKeepsPropertiesBackedByPrivateFields()
+    public void Clone_keeps_properties_backed_by_private_fields()
     {
         using var t = new EngineTestWorld();
         var template = new SceneObject("tmpl");

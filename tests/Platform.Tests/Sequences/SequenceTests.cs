@@ -8,7 +8,7 @@ namespace Zirafel.Platform.Tests.Sequences;
 public class SequenceTests
 {
     [Fact]
-    public void FirstStepRunsInsideTheStartCall()
+    public void First_step_runs_inside_the_start_call()
     {
         using var t = new EngineTestWorld();
         var host = new SceneObject("h").AddComponent<Host>();
@@ -17,7 +17,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void SecondsWaitResumesOnTheFirstFrameAtOrPastItsEnd()
+    public void Seconds_wait_resumes_on_the_first_frame_at_or_past_its_end()
     {
         using var t = new EngineTestWorld(step: 0.1);
         t.Frames(1);
@@ -30,7 +30,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void StartedByNameWithAnArgumentAndStoppedByNameStopsEveryInstance()
+    public void Started_by_name_with_an_argument_and_stopped_by_name_stops_every_instance()
     {
         using var t = new EngineTestWorld();
         var host = new SceneObject("h").AddComponent<Host>();
@@ -46,7 +46,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void DeactivatingTheObjectEndsItsSequencesAndTheHandleStaysSafe()
+    public void Deactivating_the_object_ends_its_sequences_and_the_handle_stays_safe()
     {
         using var t = new EngineTestWorld();
         var host = new SceneObject("h").AddComponent<Host>();
@@ -60,7 +60,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void EachWaitKindResumesWhenItShould()
+    public void Each_wait_kind_resumes_when_it_should()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var host = new SceneObject("h").AddComponent<Host>();
@@ -83,7 +83,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void AFailingStepIsLoggedAndEndsOnlyThatSequence()
+    public void A_failing_step_is_logged_and_ends_only_that_sequence()
     {
         using var t = new EngineTestWorld();
         var host = new SceneObject("h").AddComponent<Host>();

@@ -32,7 +32,7 @@ public class TweenReplaceTests
 
     [Theory]
     [MemberData(nameof(Pairs))]
-    public void ATweenReplacesOnlyTheOneOnTheSameTargetAndProperty(string first, string second, bool otherObject, bool replaced)
+    public void A_tween_replaces_only_the_one_on_the_same_target_and_property(string first, string second, bool otherObject, bool replaced)
     {
         using var t = new EngineTestWorld(step: 0.1);
         var a = new SceneObject("a");
@@ -50,7 +50,7 @@ public class TweenReplaceTests
     }
 
     [Fact]
-    public void TheReplacingTweenStartsWhereTheReplacedOneLeftTheValueAndAloneMovesIt()
+    public void The_replacing_tween_starts_where_the_replaced_one_left_the_value_and_alone_moves_it()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");
@@ -66,7 +66,7 @@ public class TweenReplaceTests
     }
 
     [Fact]
-    public void ASequenceWaitingForAReplacedTweenGoesOnAndACompletionMayStartTheNextTweenOnTheSameValue()
+    public void A_sequence_waiting_for_a_replaced_tween_goes_on_and_a_completion_may_start_the_next_tween_on_the_same_value()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");
@@ -86,7 +86,7 @@ public class TweenReplaceTests
     }
 
     [Fact]
-    public void ASpriteAndATextLabelTweenTheirColourToTheEndColour()
+    public void A_sprite_and_a_text_label_tween_their_colour_to_the_end_colour()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");

@@ -8,7 +8,7 @@ namespace Zirafel.Platform.Tests.Tweening;
 public class TweenTests
 {
     [Fact]
-    public void DefaultEaseIsOutQuadAndTheEndValueIsExact()
+    public void Default_ease_is_out_quad_and_the_end_value_is_exact()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");
@@ -22,7 +22,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayReadsTheStartValueWhenItEnds()
+    public void Delay_reads_the_start_value_when_it_ends()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");
@@ -35,7 +35,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void YoyoLoopsGoThereAndBackAndCallEachPass()
+    public void Yoyo_loops_go_there_and_back_and_call_each_pass()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");
@@ -55,7 +55,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillWithAndWithoutCompleting()
+    public void Kill_with_and_without_completing()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var a = new SceneObject("a");
@@ -76,7 +76,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void LabelControlsPauseRestartAndKillOnlyTheirTweens()
+    public void Label_controls_pause_restart_and_kill_only_their_tweens()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var a = new SceneObject("a");
@@ -96,7 +96,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenDiesWithItsObjectAndASequenceCanWaitForIt()
+    public void Tween_dies_with_its_object_and_a_sequence_can_wait_for_it()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");
@@ -108,7 +108,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void FastRotationTakesTheShortWay()
+    public void Fast_rotation_takes_the_short_way()
     {
         using var t = new EngineTestWorld(step: 0.1);
         var o = new SceneObject("o");

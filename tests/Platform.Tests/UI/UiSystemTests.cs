@@ -41,7 +41,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void AClickNeedsDownAndUpOnTheSameControlAndGoesToTheTopmost()
+    public void A_click_needs_down_and_up_on_the_same_control_and_goes_to_the_topmost()
     {
         using var t = new EngineTestWorld();
         ScreenInfo.Set(1920, 1080);
@@ -70,7 +70,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void RectsFollowAnchorsPivotAndScreenScale()
+    public void Rects_follow_anchors_pivot_and_screen_scale()
     {
         using var t = new EngineTestWorld();
         ScreenInfo.Set(960, 540);

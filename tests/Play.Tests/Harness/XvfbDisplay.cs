@@ -23,7 +23,7 @@ public sealed class XvfbDisplay : IDisposable
 
         for (int n = FirstDisplayNumber; n <= LastDisplayNumber; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (Held(n))
             {
                 continue;
             }
@@ -52,10 +52,19 @@ public sealed class XvfbDisplay : IDisposable
 
         try
         {
+            // SIGTERM lets Xvfb remove its lock and socket; a server killed outright leaves them behind.
             if (!server.HasExited)
             {
-                server.Kill();
-                server.WaitForExit(5000);
+                using (Process term = Process.Start("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                {
+                    term.WaitForExit();
+                }
+
+                if (!server.WaitForExit(5000))
+                {
+                    server.Kill();
+                    server.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -64,6 +73,49 @@ public sealed class XvfbDisplay : IDisposable
         }
 
         server.Dispose();
+    }
+
+    /// <summary>
+    /// Whether display <paramref name="number"/> is taken. A lock whose server is gone (killed outright,
+    /// so it could not clean up) takes nothing: its lock and socket are removed and the number is free.
+    /// </summary>
+    private static bool Held(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock";
+        string socket = $"/tmp/.X11-unix/X{number}";
+        try
+        {
+            if (!File.Exists(lockFile))
+            {
+                return File.Exists(socket);
+            }
+
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Running(pid))
+            {
+                return true;
+            }
+
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static bool Running(int pid)
+    {
+        try
+        {
+            using Process process = Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     private static Process? TryStart(int number)

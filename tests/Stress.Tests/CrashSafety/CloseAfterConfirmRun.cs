@@ -22,7 +22,7 @@ public static class CloseAfterConfirmRun
 {
     private static readonly string[] Ways = ["window close", "SIGTERM", "scenario quit"];
 
-    public sealed class Figures
+    public sealed class Figures : RunFigures
     {
         public Dictionary<string, int> Runs { get; } = Ways.ToDictionary(w => w, _ => 0);
 
@@ -34,8 +34,6 @@ public static class CloseAfterConfirmRun
 
         public double LongestEndSeconds { get; set; }
 
-        public List<string> Problems { get; } = [];
-
         public override string ToString() =>
             $"runs {string.Join(", ", Runs.Select(r => $"{r.Key} {r.Value}"))}; confirmed {PicturesConfirmed}, lost {PicturesLost}, torn files {TornFiles}, longest end after the request {LongestEndSeconds:0.00} s, problems {Problems.Count}";
     }
@@ -44,13 +42,10 @@ public static class CloseAfterConfirmRun
     {
         var random = new Random(seed);
         var figures = new Figures();
-        string work = dataDirectory + "-work";
-        Directory.CreateDirectory(work);
-        for (int r = 0; r < runs; r++)
+        GameRounds.Run(runs, dataDirectory, (r, before, work) =>
         {
             string way = Ways[(r + seed) % Ways.Length];
             double delay = random.NextDouble() * 2.0;
-            GameState before = GameState.Read(dataDirectory);
             int frame = r % 2;
             string scenario = Scenario(before, frame, way == "scenario quit" ? delay : null);
             (string? problem, double endSeconds, string output) = RunOnce(dataDirectory, work, display, scenario, way, delay, seed + r);
@@ -76,12 +71,10 @@ public static class CloseAfterConfirmRun
             log?.Invoke($"run {r}: {way} {delay:0.00} s after continue, frame {frame}, ended {endSeconds:0.00} s after the request; album {GameState.Read(dataDirectory).Describe()}; problems {problems.Count}");
             foreach (string p in problems)
             {
-                figures.Problems.Add($"run {r} ({way}, {delay:0.00} s): {p}");
-                log?.Invoke(figures.Problems[^1]);
+                figures.Keep($"run {r} ({way}, {delay:0.00} s)", p, log);
             }
-        }
+        });
 
-        Directory.Delete(work, recursive: true);
         return figures;
     }
 

@@ -62,8 +62,7 @@ public static class GameKillRun
             log?.Invoke($"kill {k}: {how}; {saves} album writes seen; album {GameState.Read(dataDirectory).Describe()}; problems {problems.Count}");
             foreach (string problem in problems)
             {
-                figures.Problems.Add($"kill {k} ({how}): {problem}");
-                log?.Invoke(figures.Problems[^1]);
+                figures.Keep($"kill {k} ({how})", problem, log);
             }
 
             if (errors.Length > 0)

@@ -1,7 +1,7 @@
 namespace Zirafel.Stress.Tests.CrashSafety;
 
 /// <summary>What a kill run found: how often it killed, and every file that was in neither the old nor the new state.</summary>
-public sealed class KillFigures
+public sealed class KillFigures : RunFigures
 {
     public int Kills { get; set; }
 
@@ -15,8 +15,6 @@ public sealed class KillFigures
 
     /// <summary>The most temporary files a kill left behind at once (harmless; the next write removes them).</summary>
     public int LeftoverTemporaryFiles { get; set; }
-
-    public List<string> Problems { get; } = [];
 
     public override string ToString() =>
         $"kills {Kills}, stored {Generations}, corrupt files {CorruptFiles}, most leftover temporary files {LeftoverTemporaryFiles}, runs that ended before their kill {RunsThatEndedThemselves}";

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Zirafel.Play.Tests.Harness;
 
 namespace Zirafel.Stress.Tests.CrashSafety;
@@ -16,7 +15,7 @@ public static class TwoCopiesRun
     /// <summary>The exit code of a start refused because the data folder is held.</summary>
     public const int AlreadyOpenExitCode = 6;
 
-    public sealed class Figures
+    public sealed class Figures : RunFigures
     {
         public int Runs { get; set; }
 
@@ -28,8 +27,6 @@ public static class TwoCopiesRun
 
         public double LongestRefusalSeconds { get; set; }
 
-        public List<string> Problems { get; } = [];
-
         public override string ToString() =>
             $"runs {Runs}, second copy refused {Refused}, records stored {RecordsStored}, records lost {RecordsLost}, longest refusal {LongestRefusalSeconds:0.00} s, problems {Problems.Count}";
     }
@@ -38,11 +35,8 @@ public static class TwoCopiesRun
     {
         var random = new Random(seed);
         var figures = new Figures();
-        string work = dataDirectory + "-work";
-        Directory.CreateDirectory(work);
-        for (int r = 0; r < runs; r++)
+        GameRounds.Run(runs, dataDirectory, (r, before, work) =>
         {
-            GameState before = GameState.Read(dataDirectory);
             int frame = r % 2;
             string scenario = CloseAfterConfirmRun.Scenario(before, frame, quitDelay: 1.0);
             string scenarioFile = Path.Combine(work, "scenario.txt");
@@ -105,12 +99,10 @@ public static class TwoCopiesRun
             log?.Invoke($"run {r}: second start {gap:0.00} s after the first; exit codes {first.ExitCode}, {second.ExitCode}; album {GameState.Read(dataDirectory).Describe()}; problems {problems.Count}");
             foreach (string p in problems)
             {
-                figures.Problems.Add($"run {r}: {p}");
-                log?.Invoke(figures.Problems[^1]);
+                figures.Keep($"run {r}", p, log);
             }
-        }
+        });
 
-        Directory.Delete(work, recursive: true);
         return figures;
     }
 

@@ -30,8 +30,7 @@ public static class WriterKillRun
             figures.CorruptFiles += problems.Count;
             foreach (string problem in problems)
             {
-                figures.Problems.Add($"kill {k} (after {delay} ms, generation {lastEnded}): {problem}");
-                log?.Invoke(figures.Problems[^1]);
+                figures.Keep($"kill {k} (after {delay} ms, generation {lastEnded})", problem, log);
             }
 
             figures.LeftoverTemporaryFiles = Math.Max(figures.LeftoverTemporaryFiles, CountTemporaryFiles(dataDirectory));

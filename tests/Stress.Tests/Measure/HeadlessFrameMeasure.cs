@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Stress.Tests.Monkey;
 using Zirafel.Stress.Tests.Support;

@@ -10,10 +10,10 @@ namespace Zirafel.Stress.Tests.Monkey;
 /// <summary>The controls a child could press now: active colliders and interactable buttons whose centre is on the screen.</summary>
 public sealed class LiveControls(SceneWorld world, Random random)
 {
-    /// <summary>A live control on screen: one named in <paramref name="preferred"/> when any is live, else any.</summary>
     /// <summary>A control the monkey may not press now (the main screen's play control while it explores that screen).</summary>
     public string? Avoided { get; set; }
 
+    /// <summary>A live control on screen: one named in <paramref name="preferred"/> when any is live, else any.</summary>
     public (string Name, Vector2 At)? PickTarget(string[]? preferred)
     {
         List<(string Name, Vector2 At)> live = LiveTargets();

@@ -1,14 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Zirafel.Platform.Art;
 using Zirafel.Platform.Core;
-using Zirafel.Platform.Devices;
-using Zirafel.Platform.Physics;
-using Zirafel.Platform.Rendering;
-using Zirafel.Platform.Resources;
 using Zirafel.Platform.Scene;
-using Zirafel.Platform.Services;
-using Zirafel.Platform.Storage;
 using Zirafel.Platform.UI;
 using Zirafel.Stress.Tests.Support;
 
