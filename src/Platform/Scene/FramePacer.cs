@@ -17,8 +17,11 @@ public sealed class FramePacer
     /// <summary>The rate used when the display reports none (or 0 Hz).</summary>
     public const double FallbackRefreshHz = 60;
 
-    /// <summary>Frames per second while the window is unfocused, and ticks per second while it is hidden.</summary>
-    public const double BackgroundHz = 15;
+    /// <summary>
+    /// Frames per second while the window is unfocused, and ticks per second while it is hidden: a
+    /// window nobody is playing in still moves, at a third of the cost of 30 Hz.
+    /// </summary>
+    public const double BackgroundHz = 10;
 
     // Reported rates outside this range are not believed (a broken mode list, say).
     private const double MinRefreshHz = 24;

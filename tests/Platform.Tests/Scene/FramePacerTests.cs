@@ -5,7 +5,7 @@ namespace Zirafel.Platform.Tests.Scene;
 public sealed class FramePacerTests
 {
     private const double Sixtieth = 1.0 / 60;
-    private const double Fifteenth = 1.0 / FramePacer.BackgroundHz;
+    private const double BackgroundPeriod = 1.0 / FramePacer.BackgroundHz;
 
     [Theory]
     [InlineData(0, FramePacer.FallbackRefreshHz)]
@@ -55,11 +55,11 @@ public sealed class FramePacerTests
     }
 
     [Theory]
-    [InlineData(WindowPresence.Focused, WindowPresence.Unfocused, Fifteenth)]
-    [InlineData(WindowPresence.Focused, WindowPresence.Hidden, Fifteenth)]
+    [InlineData(WindowPresence.Focused, WindowPresence.Unfocused, BackgroundPeriod)]
+    [InlineData(WindowPresence.Focused, WindowPresence.Hidden, BackgroundPeriod)]
     [InlineData(WindowPresence.Unfocused, WindowPresence.Focused, Sixtieth)]
     [InlineData(WindowPresence.Hidden, WindowPresence.Focused, Sixtieth)]
-    [InlineData(WindowPresence.Hidden, WindowPresence.Hidden, Fifteenth)]
+    [InlineData(WindowPresence.Hidden, WindowPresence.Hidden, BackgroundPeriod)]
     public void The_next_frame_is_due_one_period_of_the_new_presence_after_the_last_start(WindowPresence before, WindowPresence after, double period)
     {
         var pacer = new FramePacer();
@@ -75,7 +75,7 @@ public sealed class FramePacerTests
         var pacer = new FramePacer();
         pacer.Started(0, WindowPresence.Unfocused);
         pacer.Started(0.01, WindowPresence.Unfocused);
-        Assert.Equal(Fifteenth, pacer.WaitBefore(0.01, WindowPresence.Unfocused), 9);
+        Assert.Equal(BackgroundPeriod, pacer.WaitBefore(0.01, WindowPresence.Unfocused), 9);
     }
 
     [Fact]
