@@ -121,12 +121,7 @@ public sealed class ButtonWorldTests : IDisposable
     [Fact]
     public void Releasing_restores_the_normal_sprite_at_once_while_the_action_waits()
     {
-        ButtonWorld button = Button("Bell", Vector2.Zero, ButtonWorld.TypeButtonWorld.SpriteSwap);
-        var normal = new Sprite(new Texture(4, 4));
-        var pressed = new Sprite(new Texture(4, 4));
-        SpriteRenderer renderer = button.SceneObject.AddComponent<SpriteRenderer>();
-        renderer.Sprite = normal;
-        button.pressedSprite = pressed;
+        (ButtonWorld button, SpriteRenderer renderer, Sprite normal, Sprite pressed) = SwapBell();
         button.time = 0.5f;
         rig.World.RunFrame();
 
@@ -145,12 +140,7 @@ public sealed class ButtonWorldTests : IDisposable
     [Fact]
     public void A_touch_screen_finger_presses_a_world_button_beside_the_mouse_and_only_the_pointer_that_pressed_releases_it()
     {
-        ButtonWorld button = Button("Bell", Vector2.Zero, ButtonWorld.TypeButtonWorld.SpriteSwap);
-        var normal = new Sprite(new Texture(4, 4));
-        var pressed = new Sprite(new Texture(4, 4));
-        SpriteRenderer renderer = button.SceneObject.AddComponent<SpriteRenderer>();
-        renderer.Sprite = normal;
-        button.pressedSprite = pressed;
+        (ButtonWorld button, SpriteRenderer renderer, Sprite normal, Sprite pressed) = SwapBell();
         rig.World.RunFrame();
 
         rig.Input.AddTouch(0, TouchRig.Screen(Vector2.Zero), TouchPhase.Began);
@@ -169,6 +159,18 @@ public sealed class ButtonWorldTests : IDisposable
         rig.Input.SetMouse(TouchRig.Screen(Vector2.Zero), up: true);
         rig.World.RunFrame();
         Assert.Same(normal, renderer.Sprite);
+    }
+
+    // A sprite-swap button named "Bell" at the origin, showing its normal sprite.
+    private (ButtonWorld Button, SpriteRenderer Renderer, Sprite Normal, Sprite Pressed) SwapBell()
+    {
+        ButtonWorld button = Button("Bell", Vector2.Zero, ButtonWorld.TypeButtonWorld.SpriteSwap);
+        var normal = new Sprite(new Texture(4, 4));
+        var pressed = new Sprite(new Texture(4, 4));
+        SpriteRenderer renderer = button.SceneObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = normal;
+        button.pressedSprite = pressed;
+        return (button, renderer, normal, pressed);
     }
 
     private ButtonWorld Button(string name, Vector2 at, ButtonWorld.TypeButtonWorld type)
