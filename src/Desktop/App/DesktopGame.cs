@@ -130,7 +130,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world.InputSource = input;
 
         registerScenes(world);
-        world.Scenes.Loaded += _ => settle.SceneBuilt(WallSeconds());
+        world.Scenes.Loaded += _ =>
+        {
+            settle.SceneBuilt(WallSeconds());
+            backend?.ScreenOpened();
+        };
         StartupTimeline.Mark("scenes and first art");
         SceneDefinition? first = ChooseFirstScene(world);
         if (first == null)

@@ -19,7 +19,9 @@ namespace Zirafel.Desktop.Rendering;
 /// frames), and a copy no frame has drawn or shown for <see cref="IdleFrames"/> goes whatever the
 /// budget (checked once a second), so a screen left behind — and the copy of a texture nobody holds
 /// any more — does not keep its GPU memory; drawn again, it is uploaded again from the art cache.
-/// A few frames after copies were given up
+/// When another screen opens, the copies it has not drawn once it has settled
+/// (<see cref="ScreenSettleFrames"/>) go at once: they belong to the screen left behind, and what
+/// the new screen and its transitions draw stays. A few frames after copies were given up
 /// the C heap is trimmed, as the software renderer keeps its textures there.
 /// </para>
 /// </summary>
@@ -34,6 +36,12 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
     /// </summary>
     public const int IdleFrames = 300;
 
+    /// <summary>
+    /// Frames a newly opened screen draws (its opening transition, about a second at 60 Hz) before
+    /// the copies it has not drawn since it opened are given up.
+    /// </summary>
+    public const int ScreenSettleFrames = 60;
+
     /// <summary>Copies drawn in this many recent frames are kept whatever the budget says.</summary>
     public const int KeepFrames = 2;
 
@@ -43,6 +51,7 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
     private readonly ResidentCopies<GpuTexture> resident = new(BudgetBytes, KeepFrames);
     private long frame;
     private long trimAtFrame = -1;
+    private long screenOpenedAt = -1;
 
     /// <summary>GPU textures made so far (each an upload into a new texture; the frame benchmark counts them).</summary>
     public long CreatedCount { get; private set; }
@@ -53,7 +62,13 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
     /// <summary>Called as the backend begins a frame.</summary>
     public void BeginFrame() => frame++;
 
-    /// <summary>Called as the backend ends a frame: gives up the copies drawn longest ago while over the budget.</summary>
+    /// <summary>Notes that another screen opens with the next frame (see <see cref="ScreenSettleFrames"/>).</summary>
+    public void ScreenOpened() => screenOpenedAt = frame + 1;
+
+    /// <summary>
+    /// Called as the backend ends a frame: gives up what a newly opened screen did not draw once it
+    /// has settled, what no frame drew for a while, and the copies drawn longest ago while over the budget.
+    /// </summary>
     public void EndFrame()
     {
         if (frame == trimAtFrame)
@@ -63,10 +78,31 @@ internal sealed class GpuTextureCache(GraphicsDevice device)
         }
 
         int given = frame % 60 == 0 ? resident.EvictIdle(frame, IdleFrames) : 0;
+        if (screenOpenedAt >= 0 && frame >= screenOpenedAt + ScreenSettleFrames)
+        {
+            given += GiveUpScreenLeftBehind();
+        }
+
         if (resident.EvictOverBudget(frame) + given > 0)
         {
             trimAtFrame = frame + TrimDelayFrames;
         }
+    }
+
+    /// <summary>Gives up the copies not drawn since the screen opened (one log line when there were any).</summary>
+    private int GiveUpScreenLeftBehind()
+    {
+        long before = resident.ResidentBytes;
+
+        // Idle for one frame more than the new screen has drawn: last drawn before it opened.
+        int given = resident.EvictIdle(frame, (int)(frame - screenOpenedAt) + 1);
+        screenOpenedAt = -1;
+        if (given > 0)
+        {
+            EngineLog.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Gave up {given} textures ({(before - resident.ResidentBytes) / 1048576.0:0.0} MB) of the screen left behind; {resident.ResidentBytes / 1048576.0:0.0} MB kept."));
+        }
+
+        return given;
     }
 
     /// <summary>Counts an uploaded texture as drawn this frame (it is on screen in a frame that drew nothing new).</summary>

@@ -470,6 +470,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public (float Width, float Height) MeasureText(string text, float pixelHeight) => this.text.Measure(text, pixelHeight);
 
+    /// <summary>The art of the screen left behind is given up once the new one has settled (see <see cref="GpuTextureCache.ScreenOpened"/>).</summary>
+    public void ScreenOpened() => textures.ScreenOpened();
+
     public void Dispose()
     {
         white.Dispose();

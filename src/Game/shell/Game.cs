@@ -36,7 +36,8 @@ public class Game : Component
 
     /// <summary>
     /// Opens screen <paramref name="game"/>: the open screen's <c>Exit</c> runs completely before the
-    /// new screen's <c>Init</c>, within this call. Asking for the screen already open does nothing.
+    /// new screen's <c>Init</c>, within this call, and the renderer is told that a screen opened (so
+    /// it may give up the art of the one left behind). Asking for the screen already open does nothing.
     /// </summary>
     public void selectGame(int game)
     {
@@ -59,6 +60,7 @@ public class Game : Component
 
         actualGameController = gameControllers[game];
         actualGameController!.Init();
+        SceneObject.World.RenderBackend?.ScreenOpened();
     }
 
     /// <summary>Opens the main screen; bound to a control of the scene.</summary>

@@ -23,4 +23,13 @@ public interface IRenderBackend
 
     /// <summary>Measures text as the backend would draw it: width and height in pixels at the given pixel height.</summary>
     (float Width, float Height) MeasureText(string text, float pixelHeight);
+
+    /// <summary>
+    /// Tells that another screen has just opened (called between frames): what the frames from now
+    /// on do not draw belongs to the screen left behind, and a backend that keeps copies of what it
+    /// draws may give those up once the new screen has settled. Backends that keep nothing ignore it.
+    /// </summary>
+    void ScreenOpened()
+    {
+    }
 }
