@@ -130,11 +130,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world.InputSource = input;
 
         registerScenes(world);
-        world.Scenes.Loaded += _ =>
-        {
-            settle.SceneBuilt(WallSeconds());
-            backend?.ScreenOpened();
-        };
+        backend.OpenedScreen += () => settle.SceneBuilt(WallSeconds());
+        world.Scenes.Loaded += _ => backend?.ScreenOpened();
         StartupTimeline.Mark("scenes and first art");
         SceneDefinition? first = ChooseFirstScene(world);
         if (first == null)

@@ -470,8 +470,15 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
 
     public (float Width, float Height) MeasureText(string text, float pixelHeight) => this.text.Measure(text, pixelHeight);
 
+    /// <summary>Told when another screen opens (after the texture cache has noted it).</summary>
+    public event Action? OpenedScreen;
+
     /// <summary>The art of the screen left behind is given up once the new one has settled (see <see cref="GpuTextureCache.ScreenOpened"/>).</summary>
-    public void ScreenOpened() => textures.ScreenOpened();
+    public void ScreenOpened()
+    {
+        textures.ScreenOpened();
+        OpenedScreen?.Invoke();
+    }
 
     public void Dispose()
     {
