@@ -6,7 +6,7 @@ namespace Zirafel.Play.Tests.Game;
 /// <summary>
 /// The art of a screen left behind is given up while another screen shows, and comes back from
 /// the art cache when the screen opens again: after a booth round trip the hall's controls and
-/// frames look exactly as before it.
+/// frames look exactly as before it, and what the visit left on the managed heap is collected.
 /// </summary>
 [Collection(PlayCollection.Name)]
 public sealed class ScreenArtPlayTests(XvfbDisplay display)
@@ -15,7 +15,7 @@ public sealed class ScreenArtPlayTests(XvfbDisplay display)
     private const string GaveUp = "of the screen left behind";
 
     [Fact]
-    public void The_halls_art_given_up_during_a_booth_visit_shows_as_before_when_the_hall_opens_again()
+    public void The_halls_art_given_up_during_a_booth_visit_shows_as_before_and_the_visits_memory_is_collected_when_the_hall_opens_again()
     {
         using var run = new PlayRun(display);
         var stored = new StoredData(run.DataDirectory);
@@ -48,6 +48,12 @@ public sealed class ScreenArtPlayTests(XvfbDisplay display)
         result.AssertFinished();
         int givenUp = result.StandardError.Split('\n').Count(l => l.Contains(GaveUp, StringComparison.Ordinal));
         Assert.True(givenUp >= 2, $"the hall's art should be given up in the booth and the booth's back in the hall (two lines \"{GaveUp}\"); there were {givenUp}\n{result.Output}");
+
+        string[] lines = result.StandardError.Split('\n');
+        int storedAt = Array.FindLastIndex(lines, l => l.Contains("Stored picture 0", StringComparison.Ordinal));
+        Assert.True(
+            storedAt >= 0 && lines.Skip(storedAt).Any(l => l.Contains("Memory settled", StringComparison.Ordinal)),
+            $"back in the hall after the booth, the memory the visit left behind should be collected (a \"Memory settled\" line after the picture was stored)\n{result.Output}");
 
         Screenshot before = Screenshot.Load(run.PathOf("shots/hall-before.png"));
         Screenshot after = Screenshot.Load(run.PathOf("shots/hall-after.png"));
