@@ -33,6 +33,15 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     /// <summary>The most blocks one frame decodes for one stream.</summary>
     private const int StreamBlocksPerFrame = 2;
 
+    /// <summary>
+    /// The Vorbis decoder leaves about 5 bytes of garbage per sample it decodes, and the game makes
+    /// next to none otherwise, so the collector's first generation would grow for tens of seconds
+    /// (about 12 MB resident after 30 s of music) before it ran: after this many blocks (1.5 s of
+    /// music, about 700 KB of garbage) one first-generation collection runs, well under a
+    /// millisecond with the game's small heap.
+    /// </summary>
+    private const int StreamBlocksPerCollection = 8;
+
     private OpenAlAudioBackend(bool silent)
     {
         Silent = silent;
@@ -174,6 +183,11 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
             if (voice.Stream != null && instance.State == SoundState.Playing)
             {
                 Guarded(source, voice, static v => Feed(v, StreamBlocksPerFrame));
+                if (voice.StreamBlocksFed >= StreamBlocksPerCollection)
+                {
+                    voice.StreamBlocksFed = 0;
+                    GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                }
             }
         }
     }
@@ -299,6 +313,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
 
             // OpenAL copies the block: the same array serves the next one.
             instance.SubmitBuffer(voice.StreamBytes, 0, bytes);
+            voice.StreamBlocksFed++;
         }
     }
 

@@ -34,6 +34,9 @@ internal sealed class Voice
 
     public byte[] StreamBytes { get; set; } = [];
 
+    /// <summary>Blocks of the stream queued since the backend last collected the decoder's garbage.</summary>
+    public int StreamBlocksFed { get; set; }
+
     /// <summary>The decoding of the clip's samples on a worker, while the clip waits to start; null otherwise.</summary>
     public Task? Decoding { get; set; }
 
