@@ -75,6 +75,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
             PreferMultiSampling = false,
+
+            // Everything is drawn in order, back to front, with no depth or stencil test: the window
+            // needs no depth buffer (a software renderer would keep one the size of the screen).
+            PreferredDepthStencilFormat = DepthFormat.None,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
