@@ -10,6 +10,7 @@ StartupTimeline.Mark("main");
 NativeHeap.Configure();
 Zirafel.Desktop.Rendering.SoftwareRenderer.LimitRasteriserThreads();
 (DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
+StartupTimeline.Mark("command line");
 if (options == null)
 {
     return exitCode;
@@ -27,6 +28,8 @@ if (folderLock == null)
 {
     return refusedCode;
 }
+
+StartupTimeline.Mark("data folder");
 
 using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
 

@@ -171,6 +171,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         PublishScreenSize();
+        PresentBlackAtWindowSize();
+    }
+
+    /// <summary>
+    /// The window is made at MonoGame's default size and then given its own, but a software
+    /// renderer reads its drawable's size only at a present: the first frame drawn after the change
+    /// would still be the default size, and the screen would show the top-left of the intro in the
+    /// window's corner. One black present here, while the window is not shown yet, makes the driver
+    /// take the real size before anything is drawn.
+    /// </summary>
+    private void PresentBlackAtWindowSize()
+    {
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
     }
 
     protected override void Update(GameTime gameTime)
@@ -233,6 +247,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             world.RunFrame();
+            StartupTimeline.Mark("first frame drawn");
             frameReport?.FrameRun();
             if (pacer != null && !world.DrawingSuspended)
             {
