@@ -5,7 +5,8 @@ using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Storage;
 
-// zirafel [options]: parse the command line, set up the services and the log, then open the window.
+// zirafel [options]: parse the command line; then, beside each other, start the window's system on
+// this thread and set up the data folder, the services and the log on another; then open the window.
 StartupTimeline.Mark("main");
 NativeHeap.Configure();
 Zirafel.Desktop.Rendering.SoftwareRenderer.LimitRasteriserThreads();
@@ -22,20 +23,31 @@ if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
     return DisplayCheck.NoDisplayExitCode;
 }
 
-// Before anything is written to the data folder: it must be one, and no other game may be on it.
-using DataFolderLock? folderLock = DataFolderAccess.Take(DataRoot.Resolve(options.DataDirectory), out int refusedCode);
-if (folderLock == null)
+using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
+Task<Startup.Prepared> preparing = Task.Run(() => Startup.Prepare(options));
+
+// Making the game starts SDL and makes its (hidden) window: most of a start's time before the
+// window shows, and it needs none of what is being prepared.
+DesktopGame? game = null;
+Exception? windowFailure = null;
+try
 {
-    return refusedCode;
+    game = new DesktopGame(options, Startup.RegisterScenes);
+}
+catch (Exception e)
+{
+    windowFailure = e;
 }
 
-StartupTimeline.Mark("data folder");
-
-using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
-
-Startup.ConfigureServices(options);
-Startup.BeginArt(options);
-StartupTimeline.Mark("services");
+// Nothing is written to the data folder before it is found usable and locked (a refused start
+// writes nothing, not even a log line, and its window is never shown).
+(DataFolderLock? folderLock, int refusedCode) = preparing.GetAwaiter().GetResult();
+using DataFolderLock? heldLock = folderLock;
+if (folderLock == null)
+{
+    game?.Dispose();
+    return refusedCode;
+}
 
 IReadOnlyList<ScenarioStep>? scenario = null;
 if (options.ScenarioFile != null)
@@ -47,14 +59,19 @@ if (options.ScenarioFile != null)
     catch (Exception e) when (e is ScenarioException or IOException or UnauthorizedAccessException)
     {
         EngineLog.Error($"Scenario {options.ScenarioFile} cannot be used: {e.Message}.");
+        game?.Dispose();
         return ScenarioRunner.FailedExitCode;
     }
 }
 
 try
 {
-    var game = new DesktopGame(options, scenario, Startup.RegisterScenes);
-    game.Run();
+    if (windowFailure != null)
+    {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(windowFailure);
+    }
+
+    game!.Play(scenario);
     shutdown.Finish(game.EndedItself ? "its script ended" : "the window was closed", game.ExitCode);
     return game.ExitCode;
 }

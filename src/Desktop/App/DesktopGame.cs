@@ -29,9 +29,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly ScriptedPointer pointer = new();
-    private readonly IReadOnlyList<ScenarioStep>? scenario;
     private readonly Action<SceneWorld> registerScenes;
-    private readonly Task<TextDrawer> textSetup;
+    private IReadOnlyList<ScenarioStep>? scenario;
+    private Task<TextDrawer>? textSetup;
     private readonly FramePacer? pacer;
     private readonly SettleAfterLoad settle = new();
     private const double RepresentSeconds = 0.25;
@@ -57,18 +57,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool? fullScreenRequest;
     private int updatesBeforeStart = 2;
 
+    /// <summary>
+    /// Starts the window's system and makes the (hidden) window; needs no platform service, so the
+    /// services may still be being set up on another thread. <see cref="Play"/> opens it.
+    /// </summary>
     /// <param name="registerScenes">Registers every scene the run may load (called once the window exists).</param>
-    public DesktopGame(DesktopOptions options, IReadOnlyList<ScenarioStep>? scenario, Action<SceneWorld> registerScenes)
+    public DesktopGame(DesktopOptions options, Action<SceneWorld> registerScenes)
     {
         this.options = options;
-        this.scenario = scenario;
         this.registerScenes = registerScenes;
         StartupTimeline.Mark("game made");
-
-        // The font is found (where the bundled one is missing, the system's fonts are searched, and
-        // fc-match runs a process per face) and read while the window and its graphics device are made.
-        string resourceRoot = PlatformServices.Resources.Root;
-        textSetup = Task.Run(() => new TextDrawer(FontResolver.Resolve(options.FontFile, resourceRoot)));
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -100,7 +98,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Zirafel";
         Window.ClientSizeChanged += (_, _) => resized = true;
+    }
+
+    /// <summary>
+    /// Shows the window and runs the game until it closes, driven by <paramref name="script"/> when
+    /// given. The platform services must be set up by now.
+    /// </summary>
+    public void Play(IReadOnlyList<ScenarioStep>? script)
+    {
+        scenario = script;
         PlatformServices.FullScreenRequested += on => fullScreenRequest = on;
+
+        // The font is found (where the bundled one is missing, the system's fonts are searched, and
+        // fc-match runs a process per face) and read while the graphics device is made.
+        string resourceRoot = PlatformServices.Resources.Root;
+        textSetup = Task.Run(() => new TextDrawer(FontResolver.Resolve(options.FontFile, resourceRoot)));
+        Run();
     }
 
     /// <summary>The process exit code: 0, or what a scenario or benchmark ended with.</summary>
@@ -120,7 +133,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world = new SceneWorld(clock);
         pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
-        backend = new MonoGameRenderBackend(GraphicsDevice, textSetup.Result);
+        backend = new MonoGameRenderBackend(GraphicsDevice, textSetup!.Result);
         StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
