@@ -58,6 +58,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int updatesBeforeStart = 2;
 
     /// <summary>
+    /// Set once the first frame has run: the next update opens the audio device (what played
+    /// before it starts then) and lets the rest of the art begin, so neither delays the first frame.
+    /// </summary>
+    private bool firstFrameRun;
+
+    /// <summary>
     /// Starts the window's system and makes the (hidden) window; needs no platform service, so the
     /// services may still be being set up on another thread. <see cref="Play"/> opens it.
     /// </summary>
@@ -137,8 +143,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
-        world.Audio = OpenAlAudioBackend.Open();
-        StartupTimeline.Mark("audio");
+        if (options.Bench != null)
+        {
+            // A benchmark times its frames from the first: nothing is left for after it.
+            world.Audio = OpenAlAudioBackend.Open();
+            Startup.FirstFrameDone();
+        }
+
         GrownUpSettings.applySoundEffects(world);
         world.InputSource = input;
 
@@ -223,6 +234,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        if (firstFrameRun)
+        {
+            firstFrameRun = false;
+            AfterFirstFrame();
+        }
+
         HandleWindowKeys();
         if (fullScreenRequest is bool wanted)
         {
@@ -260,6 +277,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             world.RunFrame();
+            firstFrameRun = world.Audio == null;
             StartupTimeline.Mark("first frame drawn");
             frameReport?.FrameRun();
             if (pacer != null && !world.DrawingSuspended)
@@ -304,6 +322,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             StartupTimeline.FirstFramePresented();
         }
+    }
+
+    private void AfterFirstFrame()
+    {
+        world!.Audio ??= OpenAlAudioBackend.Open();
+        Startup.FirstFrameDone();
     }
 
     /// <summary>Waits until the next frame is due for the window's presence; a hidden window's frame draws nothing.</summary>

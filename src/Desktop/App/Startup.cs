@@ -134,6 +134,18 @@ internal static class Startup
 
     private static (float Density, Task<ArtLibrary> Library)? earlyArt;
 
+    /// <summary>Done once the first frame has run: the rest of the art waits for it (at most <see cref="RestOfArtAtLatest"/>).</summary>
+    private static readonly TaskCompletionSource FirstFrameRun = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>The rest of the art begins this long after the first art even if no frame has run by then.</summary>
+    private static readonly TimeSpan RestOfArtAtLatest = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Called once the first frame has run (and, when the window is seen, been presented): the rest
+    /// of the art, until then held back so its work and garbage do not delay that frame, begins.
+    /// </summary>
+    public static void FirstFrameDone() => FirstFrameRun.TrySetResult();
+
     /// <summary>100 pixels per unit up to 900 px of window height, 128 above.</summary>
     private static float DensityFor(int windowHeight) => windowHeight > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
 
@@ -176,7 +188,8 @@ internal static class Startup
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         library.LoadAllInBackground(
             path => firstFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
-            done =>
+            restAfter: Task.WhenAny(FirstFrameRun.Task, Task.Delay(RestOfArtAtLatest)),
+            whenDone: done =>
             {
                 EngineLog.Info($"Art ready: {done.Images.Count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms ({done.RasterizedCount} drawn, {done.CacheHitCount} from the cache).");
                 SvgRasterizer.ReleaseCaches();
