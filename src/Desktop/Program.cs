@@ -5,44 +5,54 @@ using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Storage;
 
-// zirafel [options]: parse the command line; then, beside each other, start the window's system on
-// this thread and set up the data folder, the services and the log on another; then open the window.
+// zirafel [options]: beside each other, start the window's system on this thread and, on another,
+// read the command line, then set up the data folder, the services and the log; then open the window.
 StartupTimeline.Mark("main");
 NativeHeap.Configure();
 Zirafel.Desktop.Rendering.SoftwareRenderer.LimitRasteriserThreads();
-(DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
-StartupTimeline.Mark("command line");
+bool hasDisplay = DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable);
+using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
+Task<(DesktopOptions? Options, int ExitCode, Startup.Prepared Prepared)> preparing = Task.Run(() =>
+{
+    (DesktopOptions? parsed, int code) = DesktopCommandLine.Parse(args);
+    StartupTimeline.Mark("command line");
+
+    // Without a display the command line is still answered (help, bad options), and nothing else is done.
+    return parsed == null || !hasDisplay ? (parsed, code, default) : (parsed, code, Startup.Prepare(parsed));
+});
+
+// Making the game starts SDL and makes its (hidden) window: most of a start's time before the
+// window shows, and it needs none of what is being prepared. Without a display it is not made.
+DesktopGame? game = null;
+Exception? windowFailure = null;
+if (hasDisplay)
+{
+    try
+    {
+        game = new DesktopGame(Startup.RegisterScenes);
+    }
+    catch (Exception e)
+    {
+        windowFailure = e;
+    }
+}
+
+(DesktopOptions? options, int exitCode, (DataFolderLock? folderLock, int refusedCode)) = preparing.GetAwaiter().GetResult();
+using DataFolderLock? heldLock = folderLock;
 if (options == null)
 {
+    game?.Dispose();
     return exitCode;
 }
 
-if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+if (!hasDisplay)
 {
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
     return DisplayCheck.NoDisplayExitCode;
 }
 
-using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
-Task<Startup.Prepared> preparing = Task.Run(() => Startup.Prepare(options));
-
-// Making the game starts SDL and makes its (hidden) window: most of a start's time before the
-// window shows, and it needs none of what is being prepared.
-DesktopGame? game = null;
-Exception? windowFailure = null;
-try
-{
-    game = new DesktopGame(options, Startup.RegisterScenes);
-}
-catch (Exception e)
-{
-    windowFailure = e;
-}
-
 // Nothing is written to the data folder before it is found usable and locked (a refused start
 // writes nothing, not even a log line, and its window is never shown).
-(DataFolderLock? folderLock, int refusedCode) = preparing.GetAwaiter().GetResult();
-using DataFolderLock? heldLock = folderLock;
 if (folderLock == null)
 {
     game?.Dispose();
@@ -71,7 +81,7 @@ try
         System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(windowFailure);
     }
 
-    game!.Play(scenario);
+    game!.Play(options, scenario);
     shutdown.Finish(game.EndedItself ? "its script ended" : "the window was closed", game.ExitCode);
     return game.ExitCode;
 }

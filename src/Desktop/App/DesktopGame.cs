@@ -26,13 +26,13 @@ namespace Zirafel.Desktop.App;
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private readonly DesktopOptions options;
+    private DesktopOptions options = new();
     private readonly GraphicsDeviceManager graphics;
     private readonly ScriptedPointer pointer = new();
     private readonly Action<SceneWorld> registerScenes;
     private IReadOnlyList<ScenarioStep>? scenario;
     private Task<TextDrawer>? textSetup;
-    private readonly FramePacer? pacer;
+    private FramePacer? pacer;
     private readonly SettleAfterLoad settle = new();
     private const double RepresentSeconds = 0.25;
     private double lastPresent;
@@ -64,24 +64,39 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool firstFrameRun;
 
     /// <summary>
-    /// Starts the window's system and makes the (hidden) window; needs no platform service, so the
-    /// services may still be being set up on another thread. <see cref="Play"/> opens it.
+    /// Starts the window's system and makes the (hidden) window; needs neither the options nor any
+    /// platform service, so the command line and the services may still be being read and set up
+    /// on another thread. <see cref="Play"/> applies the options and opens the window.
     /// </summary>
     /// <param name="registerScenes">Registers every scene the run may load (called once the window exists).</param>
-    public DesktopGame(DesktopOptions options, Action<SceneWorld> registerScenes)
+    public DesktopGame(Action<SceneWorld> registerScenes)
     {
-        this.options = options;
         this.registerScenes = registerScenes;
         StartupTimeline.Mark("game made");
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
             PreferMultiSampling = false,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Zirafel";
+        Window.ClientSizeChanged += (_, _) => resized = true;
+    }
+
+    /// <summary>
+    /// Shows the window at the size and pace <paramref name="launch"/> asks for and runs the game
+    /// until it closes, driven by <paramref name="script"/> when given. The platform services must
+    /// be set up by now.
+    /// </summary>
+    public void Play(DesktopOptions launch, IReadOnlyList<ScenarioStep>? script)
+    {
+        options = launch;
+        scenario = script;
+        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        graphics.PreferredBackBufferWidth = options.WindowWidth;
+        graphics.PreferredBackBufferHeight = options.WindowHeight;
         bool benchmarking = options.Bench != null;
         bool stepped = options.FixedStepHz != null;
 
@@ -100,19 +115,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             InactiveSleepTime = TimeSpan.Zero;
         }
 
-        IsMouseVisible = true;
-        Window.AllowUserResizing = true;
-        Window.Title = "Zirafel";
-        Window.ClientSizeChanged += (_, _) => resized = true;
-    }
-
-    /// <summary>
-    /// Shows the window and runs the game until it closes, driven by <paramref name="script"/> when
-    /// given. The platform services must be set up by now.
-    /// </summary>
-    public void Play(IReadOnlyList<ScenarioStep>? script)
-    {
-        scenario = script;
         PlatformServices.FullScreenRequested += on => fullScreenRequest = on;
 
         // The font is found (where the bundled one is missing, the system's fonts are searched, and
