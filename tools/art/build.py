@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Regenerates every SVG under Resources/Game/art/ and every skeleton JSON under
+"""Regenerates every SVG under Resources/Game/art/ (but the few drawn by hand, HAND_DRAWN) and every skeleton JSON under
 Resources/Game/skeletons/ from the generator modules in this folder, then checks the
 catalogue (art/CATALOG.md) against what was written.
 
@@ -20,9 +20,19 @@ import svgkit as K  # noqa: E402
 from rig import SKEL_ROOT  # noqa: E402
 
 
+# Pictures drawn by hand, not by a generator module: the rebuild keeps them as they are (they are
+# checked against the catalogue like the rest). A picture moved into a module leaves this list.
+HAND_DRAWN = {
+    "ui/camera_missing", "ui/icon_arrow_next", "ui/icon_camera", "ui/icon_delete",
+    "ui/icon_fullscreen_off", "ui/icon_fullscreen_on", "ui/icon_padlock", "ui/icon_quit_locked",
+    "ui/icon_quit_open", "ui/icon_sound_off", "ui/icon_sound_on",
+}
+
+
 def clean():
     for f in glob.glob(os.path.join(K.ART_ROOT, "**", "*.svg"), recursive=True):
-        os.remove(f)
+        if os.path.relpath(f, K.ART_ROOT)[:-4] not in HAND_DRAWN:
+            os.remove(f)
     for f in glob.glob(os.path.join(SKEL_ROOT, "*.json")):
         os.remove(f)
     for d in sorted(glob.glob(os.path.join(K.ART_ROOT, "**", ""), recursive=True), reverse=True):
@@ -31,6 +41,9 @@ def clean():
 
 
 def rebuild():
+    missing = sorted(n for n in HAND_DRAWN if not os.path.exists(os.path.join(K.ART_ROOT, n + ".svg")))
+    if missing:
+        sys.exit("hand-drawn pictures missing (restore them from git first): " + ", ".join(missing))
     import art_intro, art_main, art_hall, art_booth, art_ui, rig_princess, rig_hall, rig_stickers, rig_stickers_themes
     clean()
     n = 0

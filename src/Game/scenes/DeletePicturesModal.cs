@@ -37,7 +37,7 @@ internal static class DeletePicturesModal
         for (int n = 0; n < grid.Length; n++)
         {
             int id = n;
-            UiButton picture = Button("DeletePicture" + n, picker.Transform, "ui/fade", grid[n], PictureSize, click, () => deletion.chooseOne(id));
+            UiButton picture = Button(SceneNames.DeletePicture(n), picker.Transform, "ui/fade", grid[n], PictureSize, click, () => deletion.chooseOne(id));
             thumbnails[n] = picture.GetComponent<UiImage>()!;
             thumbnails[n].PreserveAspect = true;
         }
@@ -50,12 +50,12 @@ internal static class DeletePicturesModal
         var pictures = new UiImage[grid.Length];
         for (int n = 0; n < grid.Length; n++)
         {
-            pictures[n] = Image("DeleteConfirmPicture" + n, confirm.Transform, "ui/fade", grid[n], PictureSize);
+            pictures[n] = Image(SceneNames.DeleteConfirmPicture(n), confirm.Transform, "ui/fade", grid[n], PictureSize);
             pictures[n].Rect.HitTarget = false;
         }
 
         UiText question = Text("DeleteQuestion", confirm.Transform, "delete_one_confirm", Units(0f, 2.8f), Units(6.0f, 0.6f), 40f, Plum);
-        LabelledButton(confirm.Transform, "DeleteConfirmButton", "ui/icon_delete", "delete_yes", -2.6f, click, deletion.deletePending);
+        LabelledButton(confirm.Transform, SceneNames.DeleteConfirmButton, "ui/icon_delete", "delete_yes", -2.6f, click, deletion.deletePending);
         LabelledButton(confirm.Transform, "DeleteKeepButton", "modals/button_ok", "delete_no", 2.6f, click, deletion.keep);
         confirm.SetActive(false);
 

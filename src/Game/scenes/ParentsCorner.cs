@@ -61,7 +61,7 @@ public static class ParentsCorner
 
         Item(t, "ParentsPrivacyButton", "ui/icon_privacy", "privacy_policy", MiddleColumn, Rows[0], 2.8f, click, () => corner.openPrivacyPolicy());
         Item(t, SceneNames.ParentsSaveButton, "ui/icon_save", "save_pictures", MiddleColumn, Rows[1], 2.8f, click, () => corner.savePictures());
-        Item(t, "ParentsDeleteButton", "ui/icon_delete", "delete_pictures", MiddleColumn, Rows[2], 2.8f, click, () => corner.openDeletePictures());
+        Item(t, SceneNames.ParentsDeleteButton, "ui/icon_delete", "delete_pictures", MiddleColumn, Rows[2], 2.8f, click, () => corner.openDeletePictures());
         UiButton moreApps = Item(t, "ParentsMoreAppsButton", "ui/icon_store", "more_apps", MiddleColumn, Rows[3], 2.8f, click, () => corner.openMoreApps());
         corner.moreAppsControls = [moreApps.SceneObject, t.Find("ParentsMoreAppsButtonLabel")!.Owner];
 

@@ -49,6 +49,15 @@ public static class SceneNames
     public const string ParentsSoundButton = "ParentsSoundButton";
     public const string ParentsLockQuitButton = "ParentsLockQuitButton";
     public const string ParentsSaveButton = "ParentsSaveButton";
+    public const string ParentsDeleteButton = "ParentsDeleteButton";
+
+    /// <summary>The picker's picture of frame <paramref name="n"/> on the grown-ups' page for deleting pictures.</summary>
+    public static string DeletePicture(int n) => "DeletePicture" + n;
+
+    /// <summary>The confirmation's picture of frame <paramref name="n"/> on that page.</summary>
+    public static string DeleteConfirmPicture(int n) => "DeleteConfirmPicture" + n;
+
+    public const string DeleteConfirmButton = "DeleteConfirmButton";
 
     /// <summary>The picture of hall frame <paramref name="n"/>.</summary>
     public static string FramePhoto(int n) => "FramePhoto" + n;

@@ -6,7 +6,8 @@ using Zirafel.Platform.UI;
 /// <summary>
 /// The grown-ups' page for deleting pictures: the album's pictures, one per frame, to pick from, and
 /// "delete all"; every deletion first shows the picture (or all of them) with a question, and only
-/// "delete" deletes (<see cref="PictureDeletion"/>). Sits on its panel's scene object.
+/// "delete" deletes, through the album (<see cref="Album.delete"/>). Copies saved to the Pictures
+/// folder are never touched. Sits on its panel's scene object.
 /// </summary>
 public sealed class DeletePicturesPanel : Component
 {
@@ -45,7 +46,7 @@ public sealed class DeletePicturesPanel : Component
     public void chooseOne(int photoId) => confirm([photoId], "delete_one_confirm");
 
     /// <summary>Asks about deleting every picture.</summary>
-    public void chooseAll() => confirm(PictureDeletion.storedIds(), "delete_all_confirm");
+    public void chooseAll() => confirm(storedIds(), "delete_all_confirm");
 
     /// <summary>"Delete": deletes the pictures asked about, then shows the picker again with what is left.</summary>
     public void deletePending()
@@ -53,7 +54,7 @@ public sealed class DeletePicturesPanel : Component
         bool allDeleted = true;
         foreach (int id in pending)
         {
-            allDeleted &= PictureDeletion.delete(id);
+            allDeleted &= album.delete(id);
         }
 
         pending.Clear();
@@ -122,13 +123,19 @@ public sealed class DeletePicturesPanel : Component
             }
         }
 
-        setKey(pickerLine, lineKey ?? (PictureDeletion.storedIds().Count == 0 ? "no_pictures" : "delete_choose"));
+        setKey(pickerLine, lineKey ?? (storedIds().Count == 0 ? "no_pictures" : "delete_choose"));
         confirmGroup?.SetActive(false);
         pickerGroup?.SetActive(true);
     }
 
-    private static Sprite? load(int photoId) =>
-        PhotoFile.loadTexture(photoId) is { } texture ? PhotoFile.displaySprite(texture) : null;
+    /// <summary>The album of this panel's game.</summary>
+    private Album album => GameSession.Of(SceneObject.World).album;
+
+    /// <summary>The frames whose picture has a photo now (on disk, or waiting to be written).</summary>
+    internal List<int> storedIds() =>
+        [.. Enumerable.Range(0, GameControllerHall.FRAMES).Where(album.hasPhoto)];
+
+    private Sprite? load(int photoId) => album.photo(photoId);
 
     private static bool set(UiImage image, Sprite sprite)
     {

@@ -50,7 +50,7 @@ public sealed class Album
         {
             lock (gate)
             {
-                return waitingMainPhoto ?? PlatformServices.Settings.Get(MAIN_PHOTO_KEY, 0);
+                return mainPhotoIdLocked();
             }
         }
     }
@@ -210,9 +210,11 @@ public sealed class Album
         Parallel.ForEach(photoIds, id => photo(id));
 
     /// <summary>
-    /// Deletes the picture of <paramref name="photoId"/>: its photo file first, then its record. When
-    /// the file cannot be removed nothing else changes (one log line) and false comes back, so the
-    /// album never holds half a picture.
+    /// Deletes the picture of <paramref name="photoId"/>: its photo file first, then its record, a
+    /// copy of it still waiting to be written (so it is never written back) and, when it was the
+    /// main photo, the main photo moves to the picture stored last of those left (0 when none is).
+    /// When the file cannot be removed nothing else changes (one log line) and false comes back, so
+    /// the album never holds half a picture.
     /// </summary>
     public bool delete(int photoId)
     {
@@ -230,19 +232,46 @@ public sealed class Album
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                EngineLog.Error($"The photo {path} could not be removed ({ex.Message}); picture {photoId} stays in the album.");
+                EngineLog.Error($"The photo {PhotoFile.fileName(photoId)} could not be deleted ({ex.Message}); picture {photoId} stays in the album.");
                 return false;
             }
 
+            if (File.Exists(path))
+            {
+                EngineLog.Error($"The photo {PhotoFile.fileName(photoId)} is still there after deleting it; picture {photoId} stays in the album.");
+                return false;
+            }
+
+            bool wasMain = mainPhotoIdLocked() == photoId;
             waiting.Remove(photoId);
             shown.Remove(photoId);
+            if (waitingMainPhoto == photoId)
+            {
+                waitingMainPhoto = null;
+            }
+
             if (frameData.pictures?.RemoveAll(p => p.id == photoId) > 0)
             {
                 writeIndex();
             }
 
+            if (wasMain)
+            {
+                PictureData? last = frameData.pictures?.LastOrDefault(p => hasPhotoLocked(p.id));
+                PlatformServices.Settings.Set(MAIN_PHOTO_KEY, last?.id ?? 0);
+            }
+
             EngineLog.Info($"Deleted picture {photoId}.");
             return true;
+        }
+    }
+
+    /// <summary>Whether picture <paramref name="photoId"/> has a photo to show: its file, or a copy waiting to be written.</summary>
+    public bool hasPhoto(int photoId)
+    {
+        lock (gate)
+        {
+            return hasPhotoLocked(photoId);
         }
     }
 
@@ -369,6 +398,10 @@ public sealed class Album
         EngineLog.Info($"Stored picture {photoId} with {store.Record.stickers.Count} stickers: {PhotoFile.fileName(photoId)}, then the album index, then the main photo.");
         return null;
     }
+
+    private int mainPhotoIdLocked() => waitingMainPhoto ?? PlatformServices.Settings.Get(MAIN_PHOTO_KEY, 0);
+
+    private bool hasPhotoLocked(int photoId) => waiting.ContainsKey(photoId) || PhotoFile.exists(photoId);
 
     private void writeIndex()
     {

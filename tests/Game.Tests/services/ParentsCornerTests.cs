@@ -186,8 +186,34 @@ public sealed class ParentsCornerTests : IDisposable
         Click(modals, "DeleteAllButton");
         Assert.Equal([1], deletion.pendingIds);
         Click(modals, "DeleteConfirmButton");
-        Assert.Empty(PictureDeletion.storedIds());
+        Assert.Empty(deletion.storedIds());
         Assert.True(File.Exists(copy));
+    }
+
+    [Fact]
+    public void A_picture_still_waiting_for_room_can_be_deleted_and_is_never_written_back()
+    {
+        (ModalsRefs modals, _) = Build();
+        Album album = rig.Test.Session.album;
+
+        // A folder in the album index's place: the photo is written, the index is not, so the picture waits.
+        Directory.CreateDirectory(StorageFrameData.filePath);
+        Assert.Equal(StoreOutcome.Waiting, album.store(3, PngCodec.EncodeRgb(new Texture(8, 6)), []));
+        modals.parentsCorner.openDeletePictures();
+        DeletePicturesPanel deletion = modals.parentsCorner.deletion!;
+        Assert.Equal([3], deletion.storedIds());
+        Assert.True(deletion.thumbnails[3].SceneObject.ActiveSelf);
+
+        deletion.chooseOne(3);
+        deletion.deletePending();
+        Directory.Delete(StorageFrameData.filePath);
+
+        Assert.True(album.retryWaitingStores());
+        Assert.False(PhotoFile.exists(3));
+        Assert.Null(album.picture(3));
+        Assert.Equal(0, album.mainPhotoId);
+        Assert.Equal("pictures_deleted", deletion.pickerLine!.nameID);
+        Assert.Empty(deletion.storedIds());
     }
 
     [Fact]

@@ -127,6 +127,70 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         Assert.True(bare is > 0.5 and < 0.97, $"the exported picture should show its sticker over part of the top-left quadrant; {bare:P0} of it is bare photo");
     }
 
+    [Fact]
+    public void A_picture_deleted_in_the_panel_is_shown_first_then_gone_from_disk_and_from_the_next_start()
+    {
+        using var run = new PlayRun(display);
+        var stored = new StoredData(run.DataDirectory);
+        Directory.CreateDirectory(Path.GetDirectoryName(stored.PhotoFile(0))!);
+        QuadrantPhoto.Write(stored.PhotoFile(0));
+        QuadrantPhoto.Write(stored.PhotoFile(3));
+        File.WriteAllText(stored.AlbumFile, """{"pictures":[{"id":0,"stickers":[]},{"id":3,"stickers":[]}]}""");
+        stored.WriteSettings(new Dictionary<string, int> { [MultilanguageManager.LANG_KEY] = 0, [Album.PLAY_TUTO_KEY] = 1, [Album.MAIN_PHOTO_KEY] = 3 });
+
+        PlayResult result = run.Run(
+            $"""
+            wait 6
+            tap {SceneNames.ParentsButton}
+            wait 1
+            {GateAnswer.Tapped()}
+            wait 1
+            tap {SceneNames.ParentsDeleteButton}
+            wait 1
+            tap {SceneNames.DeletePicture(3)}
+            wait 1
+            locate-box {SceneNames.DeleteConfirmPicture(3)}
+            screenshot shots/question.png
+            tap {SceneNames.DeleteConfirmButton}
+            wait 1
+            quit
+            """,
+            ["--scene", "2"]);
+        result.AssertFinished();
+
+        // The question shows the picture to be deleted: the photo's four colours, large.
+        Screenshot question = Screenshot.Load(run.PathOf("shots/question.png"));
+        PixelBox shown = result.Box(SceneNames.DeleteConfirmPicture(3));
+        foreach ((byte R, byte G, byte B) colour in new[] { QuadrantPhoto.TopLeft, QuadrantPhoto.TopRight, QuadrantPhoto.BottomLeft, QuadrantPhoto.BottomRight })
+        {
+            double share = ColourStatistics.ShareNear(question, shown, colour);
+            Assert.True(share > 0.15, $"the question should show the picture to delete, but {colour} covers {share:P0} of {shown}: {ColourStatistics.Describe(question, shown)}");
+        }
+
+        Assert.False(File.Exists(stored.PhotoFile(3)), "the deleted picture's photo file is gone");
+        Assert.True(File.Exists(stored.PhotoFile(0)), "the other picture's photo file stays");
+        Assert.Equal([0], stored.Pictures().Select(p => p.Id));
+        Assert.Equal(0, stored.Settings()[Album.MAIN_PHOTO_KEY]);
+
+        // A new start shows the picture left in the picker, and writes nothing back.
+        PlayResult next = run.Run(
+            $"""
+            wait 6
+            tap {SceneNames.ParentsButton}
+            wait 1
+            {GateAnswer.Tapped()}
+            wait 1
+            tap {SceneNames.ParentsDeleteButton}
+            wait 1
+            expect-active {SceneNames.DeletePicture(0)}
+            quit
+            """,
+            ["--scene", "2"]);
+        next.AssertFinished();
+        Assert.False(File.Exists(stored.PhotoFile(3)), "the deleted picture stays deleted after a new start");
+        Assert.Equal([0], stored.Pictures().Select(p => p.Id));
+    }
+
     /// <summary>
     /// Asked of the game in a short run of its own: where the gate's key "1" is, as a point of the
     /// main screen's photo frame (which stays when the gate closes); the gate's band of number words
