@@ -22,17 +22,17 @@ public sealed class AudioBackendAttachedLaterTests : IDisposable
         stopped.Stop();
         test.Frames(1);
 
-        var backend = new StartsBackend();
+        var backend = new FakeAudioBackend();
         test.World.Audio = backend;
 
-        Assert.Equal([music], backend.Started);
+        Assert.Equal([1, 0, 0], [backend.StartsOf(music), backend.StartsOf(stopped), backend.StartsOf(never)]);
         Assert.True(music.IsPlaying);
         Assert.False(stopped.IsPlaying);
         Assert.False(never.IsPlaying);
 
         // Attached again (or a second backend): nothing is started twice.
         test.World.Audio = backend;
-        Assert.Equal([music], backend.Started);
+        Assert.Equal(1, backend.StartsOf(music));
     }
 
     private AudioSource Source(string name, bool loop)
@@ -41,32 +41,5 @@ public sealed class AudioBackendAttachedLaterTests : IDisposable
         source.Clip = new AudioClip(name, new short[100], 1, 1000);
         source.Loop = loop;
         return source;
-    }
-
-    private sealed class StartsBackend : IAudioBackend
-    {
-        private readonly HashSet<AudioSource> playing = [];
-
-        public List<AudioSource> Started { get; } = [];
-
-        public void Play(AudioSource source)
-        {
-            Started.Add(source);
-            playing.Add(source);
-        }
-
-        public void Stop(AudioSource source) => playing.Remove(source);
-
-        public void Pause(AudioSource source) => playing.Remove(source);
-
-        public bool IsPlaying(AudioSource source) => playing.Contains(source);
-
-        public float PlaybackTime(AudioSource source) => 0f;
-
-        public void Update(IReadOnlyList<AudioSource> sources)
-        {
-        }
-
-        public void Release(AudioSource source) => playing.Remove(source);
     }
 }
