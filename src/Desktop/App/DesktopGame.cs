@@ -76,6 +76,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         graphics = new GraphicsDeviceManager(this)
         {
             PreferMultiSampling = false,
+
+            // Everything is drawn in order, back to front, with no depth or stencil test: the window
+            // needs no depth buffer (a software renderer would keep one the size of the screen).
+            PreferredDepthStencilFormat = DepthFormat.None,
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };

@@ -9,9 +9,39 @@ namespace Zirafel.Desktop.Audio;
 /// (kept in the clip's backend handle), each source one instance (kept in the source's backend
 /// state). Where no audio device opens, the game runs silently: one log line, and sources still
 /// report playing for the length of their clip, as the game's waits expect.
+/// <para>
+/// A clip that comes as a stream (music) is not made a sound effect: it plays through a queue of
+/// short blocks decoded as it goes (<see cref="StreamBlockFrames"/> frames each, at most
+/// <see cref="StreamQueuedBlocks"/> queued), topped up each frame, so OpenAL holds half a megabyte
+/// of it instead of the whole decoded track. A worker opens the stream and decodes its first
+/// blocks, and the clip sounds from the frame after (the frame that starts it does not wait, and
+/// the scene build that follows cannot starve it). A looping
+/// stream runs on from its end into its beginning within one block: no gap at the loop.
+/// </para>
 /// </summary>
 internal sealed class OpenAlAudioBackend : IAudioBackend
 {
+    /// <summary>Frames in each block of a streamed clip: 186 ms at 44.1 kHz.</summary>
+    public const int StreamBlockFrames = 8192;
+
+    /// <summary>
+    /// The most blocks queued ahead for a streamed clip, about 3 s at 44.1 kHz: what a frame that
+    /// stalls (a scene being built) may eat into before the music would break off.
+    /// </summary>
+    public const int StreamQueuedBlocks = 16;
+
+    /// <summary>The most blocks one frame decodes for one stream.</summary>
+    private const int StreamBlocksPerFrame = 2;
+
+    /// <summary>
+    /// The Vorbis decoder leaves about 5 bytes of garbage per sample it decodes, and the game makes
+    /// next to none otherwise, so the collector's first generation would grow for tens of seconds
+    /// (about 12 MB resident after 30 s of music) before it ran: after this many blocks (1.5 s of
+    /// music, about 700 KB of garbage) one first-generation collection runs, well under a
+    /// millisecond with the game's small heap.
+    /// </summary>
+    private const int StreamBlocksPerCollection = 8;
+
     private OpenAlAudioBackend(bool silent)
     {
         Silent = silent;
@@ -48,7 +78,17 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         voice.Length = clip.Length;
         voice.Loop = source.Loop;
         voice.Decoding = null;
-        if (!Silent)
+        if (!Silent && clip.StreamSource != null)
+        {
+            Guarded(source, voice, static v => v.Instance?.Dispose());
+            voice.Instance = null;
+            voice.Effect = null;
+            voice.Stream?.Dispose();
+            voice.Stream = null;
+            bool loop = source.Loop;
+            voice.Decoding = Task.Run(() => PrimedStream.Open(clip, loop, StreamQueuedBlocks, StreamBlockFrames));
+        }
+        else if (!Silent)
         {
             if (clip.BackendHandle is not SoundEffect { IsDisposed: false } && !clip.HasData)
             {
@@ -71,6 +111,8 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         if (source.BackendState is Voice voice)
         {
             Guarded(source, voice, static v => v.Instance?.Stop());
+            voice.Stream?.Dispose();
+            voice.Stream = null;
             voice.Decoding = null;
             voice.Stopped();
         }
@@ -94,7 +136,8 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
 
         if (voice.Decoding == null && voice.Instance is { IsDisposed: false } instance)
         {
-            return instance.State == SoundState.Playing;
+            // A stream that has ended is over once its last queued block has played.
+            return instance.State == SoundState.Playing && !(voice.StreamEnded && instance is DynamicSoundEffectInstance { PendingBufferCount: 0 });
         }
 
         return voice.SoundingByClock;
@@ -131,7 +174,20 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
             if (voice.Loop != source.Loop)
             {
                 voice.Loop = source.Loop;
-                instance.IsLooped = source.Loop;
+                if (voice.Stream == null)
+                {
+                    instance.IsLooped = source.Loop;
+                }
+            }
+
+            if (voice.Stream != null && instance.State == SoundState.Playing)
+            {
+                Guarded(source, voice, static v => Feed(v, StreamBlocksPerFrame));
+                if (voice.StreamBlocksFed >= StreamBlocksPerCollection)
+                {
+                    voice.StreamBlocksFed = 0;
+                    GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+                }
             }
         }
     }
@@ -142,6 +198,8 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         {
             Guarded(source, voice, static v => v.Instance?.Dispose());
             voice.Instance = null;
+            voice.Stream?.Dispose();
+            voice.Stream = null;
             voice.Decoding = null;
             voice.Stopped();
             source.BackendState = null;
@@ -155,8 +213,20 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
     /// </summary>
     private static void StartDecoded(AudioSource source, Voice voice)
     {
+        Task? decoding = voice.Decoding;
         voice.Decoding = null;
-        if (voice.Sounding && source.Clip is { } clip)
+        if (decoding is Task<PrimedStream?> primed)
+        {
+            if (voice.Sounding && primed.Result is { } ready)
+            {
+                Guarded(source, (source, voice, ready), static s => StartStream(s.source, s.voice, s.ready));
+            }
+            else
+            {
+                primed.Result?.Stream.Dispose();
+            }
+        }
+        else if (voice.Sounding && source.Clip is { } clip)
         {
             Guarded(source, (source, voice, clip), static s => Restart(s.source, s.voice, s.clip));
         }
@@ -181,14 +251,7 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         }
 
         byte[] bytes = new byte[clip.Data.Length * sizeof(short)];
-        Buffer.BlockCopy(clip.Data, 0, bytes, 0, bytes.Length);
-        if (!BitConverter.IsLittleEndian)
-        {
-            for (int i = 0; i < bytes.Length; i += 2)
-            {
-                (bytes[i], bytes[i + 1]) = (bytes[i + 1], bytes[i]);
-            }
-        }
+        PrimedStream.ToBytes(clip.Data, clip.Data.Length, bytes);
 
         var effect = new SoundEffect(bytes, clip.SampleRate, clip.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono)
         {
@@ -201,12 +264,67 @@ internal sealed class OpenAlAudioBackend : IAudioBackend
         return effect;
     }
 
+    /// <summary>Starts a streamed clip whose first blocks a worker has decoded: a new queue, those blocks in it.</summary>
+    private static void StartStream(AudioSource source, Voice voice, PrimedStream primed)
+    {
+        SampleStream stream = primed.Stream;
+        var instance = new DynamicSoundEffectInstance(stream.SampleRate, stream.Channels == 2 ? AudioChannels.Stereo : AudioChannels.Mono);
+        voice.Stream = stream;
+        voice.StreamEnded = primed.Ended;
+        voice.Instance = instance;
+        foreach (byte[] block in primed.Blocks)
+        {
+            instance.SubmitBuffer(block, 0, block.Length);
+        }
+
+        instance.Volume = source.Audible ? source.Volume : 0f;
+        instance.Play();
+    }
+
+    /// <summary>
+    /// Queues up to <paramref name="blocks"/> more blocks of the voice's stream while fewer than
+    /// <see cref="StreamQueuedBlocks"/> wait to be played; the end of a stream that does not loop
+    /// queues nothing more.
+    /// </summary>
+    private static void Feed(Voice voice, int blocks)
+    {
+        if (voice is not { Stream: { } stream, Instance: DynamicSoundEffectInstance { IsDisposed: false } instance })
+        {
+            return;
+        }
+
+        int channels = stream.Channels;
+        if (voice.StreamSamples.Length != StreamBlockFrames * channels)
+        {
+            voice.StreamSamples = new short[StreamBlockFrames * channels];
+            voice.StreamBytes = new byte[StreamBlockFrames * channels * sizeof(short)];
+        }
+
+        for (int i = 0; i < blocks && !voice.StreamEnded && instance.PendingBufferCount < StreamQueuedBlocks; i++)
+        {
+            int read = stream.Read(voice.StreamSamples, voice.Loop);
+            if (read == 0)
+            {
+                voice.StreamEnded = true;
+                break;
+            }
+
+            int bytes = PrimedStream.ToBytes(voice.StreamSamples, read, voice.StreamBytes);
+
+            // OpenAL copies the block: the same array serves the next one.
+            instance.SubmitBuffer(voice.StreamBytes, 0, bytes);
+            voice.StreamBlocksFed++;
+        }
+    }
+
     /// <summary>
     /// (Re)starts the source's instance from the beginning, making a new one when the clip changed
     /// or the old one was disposed.
     /// </summary>
     private static void Restart(AudioSource source, Voice voice, AudioClip clip)
     {
+        voice.Stream?.Dispose();
+        voice.Stream = null;
         SoundEffect effect = EffectOf(clip);
         if (voice.Instance == null || voice.Effect != effect || voice.Instance.IsDisposed)
         {

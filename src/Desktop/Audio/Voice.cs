@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Xna.Framework.Audio;
+using Zirafel.Platform.Audio;
 
 namespace Zirafel.Desktop.Audio;
 
@@ -21,6 +22,20 @@ internal sealed class Voice
     public SoundEffect? Effect { get; set; }
 
     public float Length { get; set; }
+
+    /// <summary>The stream a streamed clip plays from (its instance is then a dynamic one); null otherwise.</summary>
+    public SampleStream? Stream { get; set; }
+
+    /// <summary>The stream gave its last samples; the voice is over once its queued blocks have played.</summary>
+    public bool StreamEnded { get; set; }
+
+    /// <summary>The block a stream is decoded into, and the same as bytes for OpenAL: one pair per voice, reused.</summary>
+    public short[] StreamSamples { get; set; } = [];
+
+    public byte[] StreamBytes { get; set; } = [];
+
+    /// <summary>Blocks of the stream queued since the backend last collected the decoder's garbage.</summary>
+    public int StreamBlocksFed { get; set; }
 
     /// <summary>The decoding of the clip's samples on a worker, while the clip waits to start; null otherwise.</summary>
     public Task? Decoding { get; set; }

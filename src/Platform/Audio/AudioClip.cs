@@ -65,6 +65,12 @@ public sealed class AudioClip
     /// <summary>Decodes the samples again after <see cref="ReleaseData"/>; null keeps them for good.</summary>
     public Func<short[]?>? DataSource { get; set; }
 
+    /// <summary>
+    /// Opens the clip's samples as a stream, decoded a block at a time, for a backend that plays long
+    /// clips that way instead of reading <see cref="Data"/>; null for a clip that is only held whole.
+    /// </summary>
+    public Func<SampleStream>? StreamSource { get; set; }
+
     /// <summary>False while the samples are released (reading <see cref="Data"/> brings them back).</summary>
     public bool HasData => Volatile.Read(ref data) != null;
 

@@ -41,14 +41,17 @@ public static class AudioClipLoader
     /// Decodes Ogg Vorbis <paramref name="bytes"/>, or null with one log line. The clip keeps the
     /// compressed bytes to decode again, so its samples may be released once the backend has them.
     /// A long clip is only checked now (its headers and first packets) and decoded when its samples
-    /// are first read (<see cref="AudioClip.Deferred"/>).
+    /// are first read (<see cref="AudioClip.Deferred"/>), or played from a stream of them
+    /// (<see cref="AudioClip.StreamSource"/>).
     /// </summary>
     /// <param name="deferAbove">Clips of more samples than this are decoded when first played.</param>
     public static AudioClip? LoadOgg(string name, byte[] bytes, int deferAbove = DeferredDecodeSamples)
     {
         if (OggVorbisDecoder.TryReadLength(bytes, deferAbove) is (int frames, int channels, int rate))
         {
-            return AudioClip.Deferred(name, frames, channels, rate, () => OggVorbisDecoder.Decode(bytes).Samples);
+            AudioClip deferred = AudioClip.Deferred(name, frames, channels, rate, () => OggVorbisDecoder.Decode(bytes).Samples);
+            deferred.StreamSource = () => new SampleStream(name, bytes);
+            return deferred;
         }
 
         AudioClip? clip = Decode(name, () => OggVorbisDecoder.Decode(bytes));
