@@ -5,34 +5,59 @@ using Zirafel.Desktop.Scenarios;
 using Zirafel.Platform.Logging;
 using Zirafel.Platform.Storage;
 
-// zirafel [options]: parse the command line, set up the services and the log, then open the window.
+// zirafel [options]: beside each other, start the window's system on this thread and, on another,
+// read the command line, then set up the data folder, the services and the log; then open the window.
 StartupTimeline.Mark("main");
 NativeHeap.Configure();
 Zirafel.Desktop.Rendering.SoftwareRenderer.LimitRasteriserThreads();
-(DesktopOptions? options, int exitCode) = DesktopCommandLine.Parse(args);
+bool hasDisplay = DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable);
+using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
+Task<(DesktopOptions? Options, int ExitCode, Startup.Prepared Prepared)> preparing = Task.Run(() =>
+{
+    (DesktopOptions? parsed, int code) = DesktopCommandLine.Parse(args);
+    StartupTimeline.Mark("command line");
+
+    // Without a display the command line is still answered (help, bad options), and nothing else is done.
+    return parsed == null || !hasDisplay ? (parsed, code, default) : (parsed, code, Startup.Prepare(parsed));
+});
+
+// Making the game starts SDL and makes its (hidden) window: most of a start's time before the
+// window shows, and it needs none of what is being prepared. Without a display it is not made.
+DesktopGame? game = null;
+Exception? windowFailure = null;
+if (hasDisplay)
+{
+    try
+    {
+        game = new DesktopGame(Startup.RegisterScenes);
+    }
+    catch (Exception e)
+    {
+        windowFailure = e;
+    }
+}
+
+(DesktopOptions? options, int exitCode, (DataFolderLock? folderLock, int refusedCode)) = preparing.GetAwaiter().GetResult();
+using DataFolderLock? heldLock = folderLock;
 if (options == null)
 {
+    game?.Dispose();
     return exitCode;
 }
 
-if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+if (!hasDisplay)
 {
     Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
     return DisplayCheck.NoDisplayExitCode;
 }
 
-// Before anything is written to the data folder: it must be one, and no other game may be on it.
-using DataFolderLock? folderLock = DataFolderAccess.Take(DataRoot.Resolve(options.DataDirectory), out int refusedCode);
+// Nothing is written to the data folder before it is found usable and locked (a refused start
+// writes nothing, not even a log line, and its window is never shown).
 if (folderLock == null)
 {
+    game?.Dispose();
     return refusedCode;
 }
-
-using ShutdownCoordinator shutdown = ShutdownCoordinator.Listen();
-
-Startup.ConfigureServices(options);
-Startup.BeginArt(options);
-StartupTimeline.Mark("services");
 
 IReadOnlyList<ScenarioStep>? scenario = null;
 if (options.ScenarioFile != null)
@@ -44,14 +69,19 @@ if (options.ScenarioFile != null)
     catch (Exception e) when (e is ScenarioException or IOException or UnauthorizedAccessException)
     {
         EngineLog.Error($"Scenario {options.ScenarioFile} cannot be used: {e.Message}.");
+        game?.Dispose();
         return ScenarioRunner.FailedExitCode;
     }
 }
 
 try
 {
-    var game = new DesktopGame(options, scenario, Startup.RegisterScenes);
-    game.Run();
+    if (windowFailure != null)
+    {
+        System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(windowFailure);
+    }
+
+    game!.Play(options, scenario);
     shutdown.Finish(game.EndedItself ? "its script ended" : "the window was closed", game.ExitCode);
     return game.ExitCode;
 }

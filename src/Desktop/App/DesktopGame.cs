@@ -26,13 +26,13 @@ namespace Zirafel.Desktop.App;
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
-    private readonly DesktopOptions options;
+    private DesktopOptions options = new();
     private readonly GraphicsDeviceManager graphics;
     private readonly ScriptedPointer pointer = new();
-    private readonly IReadOnlyList<ScenarioStep>? scenario;
     private readonly Action<SceneWorld> registerScenes;
-    private readonly Task<TextDrawer> textSetup;
-    private readonly FramePacer? pacer;
+    private IReadOnlyList<ScenarioStep>? scenario;
+    private Task<TextDrawer>? textSetup;
+    private FramePacer? pacer;
     private readonly SettleAfterLoad settle = new();
     private const double RepresentSeconds = 0.25;
     private double lastPresent;
@@ -57,23 +57,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool? fullScreenRequest;
     private int updatesBeforeStart = 2;
 
+    /// <summary>
+    /// Set once the first frame has run: the next update opens the audio device (what played
+    /// before it starts then) and lets the rest of the art begin, so neither delays the first frame.
+    /// </summary>
+    private bool firstFrameRun;
+
+    /// <summary>
+    /// Starts the window's system and makes the (hidden) window; needs neither the options nor any
+    /// platform service, so the command line and the services may still be being read and set up
+    /// on another thread. <see cref="Play"/> applies the options and opens the window.
+    /// </summary>
     /// <param name="registerScenes">Registers every scene the run may load (called once the window exists).</param>
-    public DesktopGame(DesktopOptions options, IReadOnlyList<ScenarioStep>? scenario, Action<SceneWorld> registerScenes)
+    public DesktopGame(Action<SceneWorld> registerScenes)
     {
-        this.options = options;
-        this.scenario = scenario;
         this.registerScenes = registerScenes;
         StartupTimeline.Mark("game made");
-
-        // The font is found (where the bundled one is missing, the system's fonts are searched, and
-        // fc-match runs a process per face) and read while the window and its graphics device are made.
-        string resourceRoot = PlatformServices.Resources.Root;
-        textSetup = Task.Run(() => new TextDrawer(FontResolver.Resolve(options.FontFile, resourceRoot)));
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
             PreferMultiSampling = false,
 
             // Everything is drawn in order, back to front, with no depth or stencil test: the window
@@ -82,6 +83,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Zirafel";
+        Window.ClientSizeChanged += (_, _) => resized = true;
+    }
+
+    /// <summary>
+    /// Shows the window at the size and pace <paramref name="launch"/> asks for and runs the game
+    /// until it closes, driven by <paramref name="script"/> when given. The platform services must
+    /// be set up by now.
+    /// </summary>
+    public void Play(DesktopOptions launch, IReadOnlyList<ScenarioStep>? script)
+    {
+        options = launch;
+        scenario = script;
+        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        graphics.PreferredBackBufferWidth = options.WindowWidth;
+        graphics.PreferredBackBufferHeight = options.WindowHeight;
         bool benchmarking = options.Bench != null;
         bool stepped = options.FixedStepHz != null;
 
@@ -100,11 +119,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             InactiveSleepTime = TimeSpan.Zero;
         }
 
-        IsMouseVisible = true;
-        Window.AllowUserResizing = true;
-        Window.Title = "Zirafel";
-        Window.ClientSizeChanged += (_, _) => resized = true;
         PlatformServices.FullScreenRequested += on => fullScreenRequest = on;
+
+        // The font is found (where the bundled one is missing, the system's fonts are searched, and
+        // fc-match runs a process per face) and read while the graphics device is made.
+        string resourceRoot = PlatformServices.Resources.Root;
+        textSetup = Task.Run(() => new TextDrawer(FontResolver.Resolve(options.FontFile, resourceRoot)));
+        Run();
     }
 
     /// <summary>The process exit code: 0, or what a scenario or benchmark ended with.</summary>
@@ -124,12 +145,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world = new SceneWorld(clock);
         pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
-        backend = new MonoGameRenderBackend(GraphicsDevice, textSetup.Result);
+        backend = new MonoGameRenderBackend(GraphicsDevice, textSetup!.Result);
         StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
-        world.Audio = OpenAlAudioBackend.Open();
-        StartupTimeline.Mark("audio");
+        if (options.Bench != null)
+        {
+            // A benchmark times its frames from the first: nothing is left for after it.
+            world.Audio = OpenAlAudioBackend.Open();
+            Startup.FirstFrameDone();
+        }
+
         GrownUpSettings.applySoundEffects(world);
         world.InputSource = input;
 
@@ -176,6 +202,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         PublishScreenSize();
+        PresentBlackAtWindowSize();
+    }
+
+    /// <summary>
+    /// The window is made at MonoGame's default size and then given its own, but a software
+    /// renderer reads its drawable's size only at a present: the first frame drawn after the change
+    /// would still be the default size, and the screen would show the top-left of the intro in the
+    /// window's corner. One black present here, while the window is not shown yet, makes the driver
+    /// take the real size before anything is drawn.
+    /// </summary>
+    private void PresentBlackAtWindowSize()
+    {
+        GraphicsDevice.Clear(Color.Black);
+        GraphicsDevice.Present();
     }
 
     protected override void Update(GameTime gameTime)
@@ -199,6 +239,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             Exit();
             return;
+        }
+
+        if (firstFrameRun)
+        {
+            firstFrameRun = false;
+            AfterFirstFrame();
         }
 
         HandleWindowKeys();
@@ -238,6 +284,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else
         {
             world.RunFrame();
+            firstFrameRun = world.Audio == null;
+            StartupTimeline.Mark("first frame drawn");
             frameReport?.FrameRun();
             if (pacer != null && !world.DrawingSuspended)
             {
@@ -281,6 +329,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             StartupTimeline.FirstFramePresented();
         }
+    }
+
+    private void AfterFirstFrame()
+    {
+        world!.Audio ??= OpenAlAudioBackend.Open();
+        Startup.FirstFrameDone();
     }
 
     /// <summary>Waits until the next frame is due for the window's presence; a hidden window's frame draws nothing.</summary>

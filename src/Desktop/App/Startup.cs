@@ -18,6 +18,29 @@ namespace Zirafel.Desktop.App;
 /// </summary>
 internal static class Startup
 {
+    /// <summary>What <see cref="Prepare"/> leaves: the data folder's lock, or null and the exit code of a refused start.</summary>
+    public readonly record struct Prepared(DataFolderLock? Lock, int RefusedCode);
+
+    /// <summary>
+    /// Everything before the window that concerns the data folder, in order: the folder is checked
+    /// and locked (before anything is written there), then the services are set up and the boot art
+    /// is begun. Runs beside the window's system starting up.
+    /// </summary>
+    public static Prepared Prepare(DesktopOptions options)
+    {
+        DataFolderLock? folderLock = DataFolderAccess.Take(DataRoot.Resolve(options.DataDirectory), out int refusedCode);
+        if (folderLock == null)
+        {
+            return new Prepared(null, refusedCode);
+        }
+
+        StartupTimeline.Mark("data folder");
+        ConfigureServices(options);
+        BeginArt(options);
+        StartupTimeline.Mark("services");
+        return new Prepared(folderLock, 0);
+    }
+
     public static void ConfigureServices(DesktopOptions options)
     {
         PlatformServices.Data = DataRoot.Resolve(options.DataDirectory);
@@ -88,10 +111,40 @@ internal static class Startup
 
         float density = DensityFor(options.WindowHeight);
         string[] firstFolders = [.. GameScenes.BOOT_ART_FOLDERS.Select(f => f.TrimEnd('/') + "/")];
-        earlyArt = (density, Task.Run(() => StartArt(density, firstFolders)));
+        Task<ArtLibrary> library = Task.Run(() => StartArt(density, firstFolders));
+        earlyArt = (density, library);
+        if (options.Scene == null && options.Bench == null && !options.Gallery)
+        {
+            // The intro is the first scene: its pictures' pixels are read from the art cache here
+            // too, so its first frame only uploads them. Each is dropped again once uploaded.
+            _ = library.ContinueWith(done => ReadPixelsOf(done.Result, GameScenes.INTRO_ART_FOLDER + "/"), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+    }
+
+    private static void ReadPixelsOf(ArtLibrary library, string folder)
+    {
+        foreach ((string path, SpriteImage image) in library.Images)
+        {
+            if (path.StartsWith(folder, StringComparison.Ordinal))
+            {
+                _ = image.Texture.Pixels;
+            }
+        }
     }
 
     private static (float Density, Task<ArtLibrary> Library)? earlyArt;
+
+    /// <summary>Done once the first frame has run: the rest of the art waits for it (at most <see cref="RestOfArtAtLatest"/>).</summary>
+    private static readonly TaskCompletionSource FirstFrameRun = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>The rest of the art begins this long after the first art even if no frame has run by then.</summary>
+    private static readonly TimeSpan RestOfArtAtLatest = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// Called once the first frame has run (and, when the window is seen, been presented): the rest
+    /// of the art, until then held back so its work and garbage do not delay that frame, begins.
+    /// </summary>
+    public static void FirstFrameDone() => FirstFrameRun.TrySetResult();
 
     /// <summary>100 pixels per unit up to 900 px of window height, 128 above.</summary>
     private static float DensityFor(int windowHeight) => windowHeight > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
@@ -135,7 +188,8 @@ internal static class Startup
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         library.LoadAllInBackground(
             path => firstFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
-            done =>
+            restAfter: Task.WhenAny(FirstFrameRun.Task, Task.Delay(RestOfArtAtLatest)),
+            whenDone: done =>
             {
                 EngineLog.Info($"Art ready: {done.Images.Count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms ({done.RasterizedCount} drawn, {done.CacheHitCount} from the cache).");
                 SvgRasterizer.ReleaseCaches();

@@ -7,21 +7,26 @@ namespace Zirafel.Desktop.App;
 
 /// <summary>
 /// The steps from the process start to the first frame on screen, for finding what the first frame
-/// waits for: each step marks the moment it ends (main thread only), and the first present logs one
-/// line with every mark in milliseconds since the process started. Costs a timestamp per step; the
-/// process start is read once, when the line is written, after the first frame.
+/// waits for: each step marks the moment it ends, and the first present logs one
+/// line with every mark in milliseconds since the process started, in the order they were made.
+/// Costs a timestamp per step; the process start is read once, when the line is written, after the
+/// first frame.
 /// </summary>
 internal static class StartupTimeline
 {
     private static readonly List<(string Step, long At)> Marks = [];
+    private static readonly Lock Guard = new();
     private static bool reported;
 
-    /// <summary>Notes that <paramref name="step"/> has just ended.</summary>
+    /// <summary>Notes that <paramref name="step"/> has just ended (any thread: some steps run beside the window's).</summary>
     public static void Mark(string step)
     {
-        if (!reported)
+        lock (Guard)
         {
-            Marks.Add((step, Stopwatch.GetTimestamp()));
+            if (!reported)
+            {
+                Marks.Add((step, Stopwatch.GetTimestamp()));
+            }
         }
     }
 
@@ -33,7 +38,11 @@ internal static class StartupTimeline
             return;
         }
 
-        reported = true;
+        lock (Guard)
+        {
+            reported = true;
+        }
+
         long now = Stopwatch.GetTimestamp();
         double sinceStart;
         try

@@ -328,10 +328,15 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         return (-1, -1);
     }
 
+    /// <remarks>
+    /// A quad that would cover the rectangle but whose texture is not on the GPU yet (the first frame
+    /// of a scene) is uploaded here, to learn whether it is opaque: it is drawn in this rectangle
+    /// either way, and the rectangle need not start from black under it.
+    /// </remarks>
     private bool Covers(in DrawItem item, in NumericsMatrix toTarget)
     {
         const float Near = 0.01f;
-        if (item.Kind != DrawKind.Quad || item.HasClip || item.Color.A < 1f || item.Texture == null || !GpuTextureCache.IsOpaque(item.Texture))
+        if (item.Kind != DrawKind.Quad || item.HasClip || item.Color.A < 1f || item.Texture == null)
         {
             return false;
         }
@@ -343,8 +348,14 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         static bool Same(float x, float y) => MathF.Abs(x - y) < Near;
         bool square = (Same(a.Y, b.Y) && Same(b.X, c.X) && Same(c.Y, d.Y) && Same(d.X, a.X))
             || (Same(a.X, b.X) && Same(b.Y, c.Y) && Same(c.X, d.X) && Same(d.Y, a.Y));
-        return square && MathF.Min(a.X, c.X) <= damaged.Left + Near && MathF.Max(a.X, c.X) >= damaged.Right - Near
+        bool over = square && MathF.Min(a.X, c.X) <= damaged.Left + Near && MathF.Max(a.X, c.X) >= damaged.Right - Near
             && MathF.Min(a.Y, c.Y) <= damaged.Top + Near && MathF.Max(a.Y, c.Y) >= damaged.Bottom - Near;
+        if (over && !GpuTextureCache.IsOpaque(item.Texture))
+        {
+            _ = textures.Get(item.Texture);
+        }
+
+        return over && GpuTextureCache.IsOpaque(item.Texture);
     }
 
     /// <summary>
@@ -536,6 +547,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
                 textures.MarkShown(item.Texture);
             }
 
+            return;
+        }
+
+        if (max.X <= min.X || max.Y <= min.Y)
+        {
+            // No area (a sprite scaled to nothing, as the intro's logo starts): it covers no pixel,
+            // and its texture is not uploaded before it grows.
             return;
         }
 

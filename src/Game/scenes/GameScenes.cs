@@ -10,8 +10,11 @@ public static class GameScenes
     public const int LOADING = 1;
     public const int GAME = 2;
 
+    /// <summary>The intro's own art: the first picture the game shows.</summary>
+    public const string INTRO_ART_FOLDER = "intro";
+
     /// <summary>The art the intro and the loading scene draw: made first, so the intro shows at once.</summary>
-    public static readonly string[] BOOT_ART_FOLDERS = ["intro", "loading"];
+    public static readonly string[] BOOT_ART_FOLDERS = [INTRO_ART_FOLDER, "loading"];
 
     public static void Register(SceneManager scenes)
     {

@@ -103,14 +103,21 @@ public sealed class ArtLibrary
     /// (tidying the cache when done, as <see cref="LoadAll"/> does), returning at once: the first
     /// screens show while the rest is made. <see cref="AllLoaded"/> tells when it is all there; an
     /// image asked for before that (<see cref="Resolve"/>) is loaded at once, or waited for if a
-    /// worker is on it already, never made twice.
+    /// worker is on it already, never made twice. The rest begins once <paramref name="restAfter"/>
+    /// has ended (its outcome does not matter), so its work and garbage can be kept off a moment
+    /// that must not wait, such as the first frame.
     /// </summary>
-    public Task LoadAllInBackground(Func<string, bool> first, Action<ArtLibrary>? whenDone = null)
+    public Task LoadAllInBackground(Func<string, bool> first, Action<ArtLibrary>? whenDone = null, Task? restAfter = null)
     {
         IReadOnlyList<string> all = FindAll();
         Load(all.Where(first));
-        Task rest = Task.Run(() =>
+        Task rest = Task.Run(async () =>
         {
+            if (restAfter != null)
+            {
+                await restAfter.ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
+            }
+
             Load(all.Where(p => !first(p)));
             RemoveUnusedEntries();
             whenDone?.Invoke(this);

@@ -65,6 +65,16 @@ public sealed class AudioSource : Component, IRegisteredComponent
         SceneObject.World.Recorder?.Invoke(this);
     }
 
+    /// <summary>Starts on the world's backend, just attached, a clip played while it had none.</summary>
+    internal void StartOnAttachedBackend()
+    {
+        if (PlayingWithoutBackend && Backend != null)
+        {
+            PlayingWithoutBackend = false;
+            Backend.Play(this);
+        }
+    }
+
     public void Stop()
     {
         PlayingWithoutBackend = false;

@@ -27,6 +27,7 @@ public sealed class SceneWorld
     private List<SceneObject> destroyingObjects = [];
     private List<Component> destroyingComponents = [];
     private readonly IClock clock;
+    private IAudioBackend? audio;
     private double lastNow;
     private bool firstFrame = true;
     private bool applyingDestroys;
@@ -70,8 +71,25 @@ public sealed class SceneWorld
     /// </summary>
     public bool DrawingSuspended { get; set; }
 
-    /// <summary>Plays audio sources; null in headless runs.</summary>
-    public IAudioBackend? Audio { get; set; }
+    /// <summary>
+    /// Plays audio sources; null in headless runs. A backend attached while sources are playing
+    /// without one (the desktop opens its audio device after the first frame) starts them.
+    /// </summary>
+    public IAudioBackend? Audio
+    {
+        get => audio;
+        set
+        {
+            audio = value;
+            if (value != null)
+            {
+                foreach (AudioSource source in AudioSources.ToArray())
+                {
+                    source.StartOnAttachedBackend();
+                }
+            }
+        }
+    }
 
     /// <summary>Sound effects switched off: every audio source but the music's is silent (see <see cref="AudioSource.Audible"/>).</summary>
     public bool EffectsMuted { get; set; }

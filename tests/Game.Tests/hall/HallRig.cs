@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zirafel.Game.Tests.audio;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Animation;
 using Zirafel.Platform.Audio;
@@ -9,6 +8,7 @@ using Zirafel.Platform.Physics;
 using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
+using Zirafel.Platform.Tests.Audio;
 using GameSwitcher = global::Game;
 
 namespace Zirafel.Game.Tests.hall;

@@ -150,6 +150,25 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
+    public async Task The_rest_of_a_background_load_waits_for_its_signal_and_an_image_asked_for_meanwhile_is_made_at_once()
+    {
+        var library = new ArtLibrary(artRoot, 100f, cache);
+        var signal = new TaskCompletionSource();
+        Task rest = library.LoadAllInBackground(path => path.StartsWith("ui/", StringComparison.Ordinal), restAfter: signal.Task);
+        await Task.Delay(200);
+
+        Assert.False(rest.IsCompleted);
+        Assert.Equal(["ui/fade"], library.Images.Keys);
+        Assert.NotNull(library.Resolve("hall/balloon"));
+
+        // A failed signal starts the rest too: the art is never left unmade.
+        signal.SetException(new InvalidOperationException("no first frame"));
+        await rest.WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(3, library.Images.Count);
+        Assert.Equal(3, library.RasterizedCount);
+    }
+
+    [Fact]
     public void A_cache_folder_that_cannot_be_written_logs_one_line_and_the_art_still_shows()
     {
         File.WriteAllText(scratch.File("blocked"), "a file where the folder should be");

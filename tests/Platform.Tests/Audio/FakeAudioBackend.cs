@@ -1,6 +1,6 @@
 using Zirafel.Platform.Audio;
 
-namespace Zirafel.Game.Tests.audio;
+namespace Zirafel.Platform.Tests.Audio;
 
 /// <summary>
 /// An audio backend that plays nothing: a source plays from <see cref="IAudioBackend.Play"/> until it
