@@ -140,13 +140,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
 
         PlayResult result = run.Run(
             $"""
-            wait 6
-            tap {SceneNames.ParentsButton}
-            wait 1
-            {GateAnswer.Tapped()}
-            wait 1
-            tap {SceneNames.ParentsDeleteButton}
-            wait 1
+            {OpenDeletePage}
             tap {SceneNames.DeletePicture(3)}
             wait 1
             locate-box {SceneNames.DeleteConfirmPicture(3)}
@@ -175,13 +169,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         // A new start shows the picture left in the picker, and writes nothing back.
         PlayResult next = run.Run(
             $"""
-            wait 6
-            tap {SceneNames.ParentsButton}
-            wait 1
-            {GateAnswer.Tapped()}
-            wait 1
-            tap {SceneNames.ParentsDeleteButton}
-            wait 1
+            {OpenDeletePage}
             expect-active {SceneNames.DeletePicture(0)}
             quit
             """,
@@ -190,6 +178,18 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         Assert.False(File.Exists(stored.PhotoFile(3)), "the deleted picture stays deleted after a new start");
         Assert.Equal([0], stored.Pictures().Select(p => p.Id));
     }
+
+    /// <summary>The main screen's grown-up control, the gate's answer and the panel's delete control, tapped in turn.</summary>
+    private static string OpenDeletePage =>
+        $"""
+        wait 6
+        tap {SceneNames.ParentsButton}
+        wait 1
+        {GateAnswer.Tapped()}
+        wait 1
+        tap {SceneNames.ParentsDeleteButton}
+        wait 1
+        """;
 
     /// <summary>
     /// Asked of the game in a short run of its own: where the gate's key "1" is, as a point of the
