@@ -85,11 +85,7 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         {
             result = run.Run(
                 $"""
-                wait 6
-                tap {SceneNames.ParentsButton}
-                wait 1
-                {GateAnswer.Tapped()}
-                wait 1
+                {OpenPanel}
                 expect-active {SceneNames.ParentsCornerPanel}
                 tap {SceneNames.ParentsMusicButton}
                 wait 0.3
@@ -179,14 +175,20 @@ public sealed class ParentsCornerPlayTests(XvfbDisplay display)
         Assert.Equal([0], stored.Pictures().Select(p => p.Id));
     }
 
-    /// <summary>The main screen's grown-up control, the gate's answer and the panel's delete control, tapped in turn.</summary>
-    private static string OpenDeletePage =>
+    /// <summary>The main screen's grown-up control and the gate's answer, tapped in turn: the grown-ups' panel opens.</summary>
+    private static string OpenPanel =>
         $"""
         wait 6
         tap {SceneNames.ParentsButton}
         wait 1
         {GateAnswer.Tapped()}
         wait 1
+        """;
+
+    /// <summary>The panel opened, then its delete control: the page for deleting pictures opens.</summary>
+    private static string OpenDeletePage =>
+        $"""
+        {OpenPanel}
         tap {SceneNames.ParentsDeleteButton}
         wait 1
         """;
