@@ -29,7 +29,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly GpuTextureCache textures;
     private readonly TextDrawer text;
     private readonly Texture2D white;
-    private readonly Texture2D circleHole;
+    private Texture2D? circleHole;
     private readonly List<RectF> damage = [];
     private readonly bool keepsBackBuffer;
     private readonly Func<string, float, (float Width, float Height)> measureText;
@@ -81,7 +81,6 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         this.text = text;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
-        circleHole = CircleHoleTexture.Create(device);
         keepsBackBuffer = SoftwareRenderer.KeepsBackBuffer();
         measureText = text.Measure;
     }
@@ -494,7 +493,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         white.Dispose();
-        circleHole.Dispose();
+        circleHole?.Dispose();
         batch.Dispose();
     }
 
@@ -601,6 +600,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         float holeBottom = centre.Y + radius;
         if (holeRight > left && holeLeft < right && holeBottom > top && holeTop < bottom)
         {
+            // Made when a wipe first shows its circle (a megabyte no screen without a wipe needs), then kept.
+            circleHole ??= CircleHoleTexture.Create(device);
             batch.AddRectangle(circleHole, SamplerState.LinearClamp, color, holeLeft, holeTop, holeRight, holeBottom);
         }
 
