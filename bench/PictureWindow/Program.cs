@@ -26,18 +26,18 @@ internal sealed class PictureWindow : Game
     protected override void LoadContent()
     {
         batch = new SpriteBatch(GraphicsDevice);
+        var pixels = new Color[Side * Side];
         for (long left = bytes; left >= Side * 4; left -= Side * Side * 4)
         {
             int rows = (int)Math.Min(Side, left / (Side * 4));
-            var pixels = new Color[Side * rows];
-            for (int i = 0; i < pixels.Length; i++)
+            for (int i = 0; i < Side * rows; i++)
             {
                 float dx = ((i % Side) - (Side / 2f)) / Side, dy = ((i / Side) - (rows / 2f)) / rows;
                 pixels[i] = new Color(i % Side / 2, i / Side / 2, pictures.Count * 40 % 256) * Math.Clamp(1.5f - (3f * MathF.Sqrt((dx * dx) + (dy * dy))), 0f, 1f);
             }
 
             var picture = new Texture2D(GraphicsDevice, Side, rows);
-            picture.SetData(pixels);
+            picture.SetData(pixels, 0, Side * rows);
             pictures.Add(picture);
         }
     }
