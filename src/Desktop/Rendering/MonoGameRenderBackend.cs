@@ -29,7 +29,13 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly GpuTextureCache textures;
     private readonly TextDrawer text;
     private readonly Texture2D white;
-    private readonly Texture2D circleHole;
+
+    /// <summary>
+    /// The circle wipe's hole: its pixels are made on a worker when the renderer is made, and the
+    /// texture at the first wipe, so neither delays the first frame (the pixels are let go then).
+    /// </summary>
+    private Task<Color[]>? circleHolePixels = Task.Run(CircleHoleTexture.Pixels);
+    private Texture2D? circleHole;
     private readonly List<RectF> damage = [];
     private readonly bool keepsBackBuffer;
     private readonly Func<string, float, (float Width, float Height)> measureText;
@@ -81,7 +87,6 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         this.text = text;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
-        circleHole = CircleHoleTexture.Create(device);
         keepsBackBuffer = SoftwareRenderer.KeepsBackBuffer();
         measureText = text.Measure;
     }
@@ -494,7 +499,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         white.Dispose();
-        circleHole.Dispose();
+        circleHole?.Dispose();
         batch.Dispose();
     }
 
@@ -601,6 +606,12 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         float holeBottom = centre.Y + radius;
         if (holeRight > left && holeLeft < right && holeBottom > top && holeTop < bottom)
         {
+            if (circleHole == null)
+            {
+                circleHole = CircleHoleTexture.Create(device, circleHolePixels!.Result);
+                circleHolePixels = null;
+            }
+
             batch.AddRectangle(circleHole, SamplerState.LinearClamp, color, holeLeft, holeTop, holeRight, holeBottom);
         }
 
