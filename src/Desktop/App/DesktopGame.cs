@@ -146,6 +146,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
         backend = new MonoGameRenderBackend(GraphicsDevice, textSetup!.Result);
+
+        // Before the first scene's art is waited for: the driver prepares its drawing meanwhile.
+        backend.WarmUp();
         StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;
