@@ -105,8 +105,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     /// away), drawn into the back buffer as most art is drawn: premultiplied blending, scissored, a
     /// bilinear clamped sampler, a texture of the art's format whose sides are not powers of two
     /// (the driver's shader depends on all of these). The first frame is drawn whole over it before
-    /// anything is presented. The little texture stays: giving it up while the draw is pending would
-    /// make the driver finish that draw at once.
+    /// anything is presented. The little texture stays with the renderer: a version that gave it up
+    /// right after the draw (with a 3×1 texture) left the first frame compiling its shaders again.
     /// </summary>
     private void DrawWarmUp()
     {
