@@ -147,8 +147,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         SceneWorld.Current = world;
         backend = new MonoGameRenderBackend(GraphicsDevice, textSetup!.Result);
 
-        // Before the first scene's art is waited for: the driver prepares its drawing meanwhile.
-        backend.WarmUp();
+        // When the first scene's art is still being made, the driver prepares its drawing while the
+        // main thread would wait for it; otherwise the first frame prepares it as it draws.
+        if (Startup.FirstArtPending)
+        {
+            backend.WarmUp();
+        }
+
         StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;

@@ -140,6 +140,12 @@ internal static class Startup
 
     private static (float Density, Task<ArtLibrary> Library)? earlyArt;
 
+    /// <summary>
+    /// Whether the first scenes' art, begun beside the window, is still being made: the main thread
+    /// will wait for it when the scenes are registered (see <see cref="LoadArt"/>).
+    /// </summary>
+    public static bool FirstArtPending => earlyArt is (_, Task<ArtLibrary> begun) && !begun.IsCompleted;
+
     /// <summary>Done once the first frame has run: the rest of the art waits for it (at most <see cref="RestOfArtAtLatest"/>).</summary>
     private static readonly TaskCompletionSource FirstFrameRun = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
