@@ -29,8 +29,16 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly GpuTextureCache textures;
     private readonly TextDrawer text;
     private readonly Texture2D white;
+
+    /// <summary>
+    /// The circle wipe's hole: its pixels are made on a worker when the renderer is made, and the
+    /// texture at the first wipe, so neither delays the first frame (the pixels are let go then).
+    /// </summary>
+    private Task<Color[]>? circleHolePixels = Task.Run(CircleHoleTexture.Pixels);
     private Texture2D? circleHole;
     private readonly List<RectF> damage = [];
+    private readonly DriverWarmUp warmUp;
+    private Texture2D? warmUpTexture;
     private readonly bool keepsBackBuffer;
     private readonly Func<string, float, (float Width, float Height)> measureText;
     private FrameRecord previous = new();
@@ -82,7 +90,36 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
         keepsBackBuffer = SoftwareRenderer.KeepsBackBuffer();
+        warmUp = new DriverWarmUp(DrawWarmUp);
         measureText = text.Measure;
+    }
+
+    /// <summary>
+    /// Has the driver prepare the frames' usual draw state now (see <see cref="DriverWarmUp"/>):
+    /// the main thread calls it before it waits for the first screen's art.
+    /// </summary>
+    public void WarmUp() => warmUp.Run();
+
+    /// <summary>
+    /// One pixel of a fully see-through colour (premultiplied: it adds nothing and takes nothing
+    /// away), drawn into the back buffer as most art is drawn: premultiplied blending, scissored, a
+    /// bilinear clamped sampler, a texture of the art's format whose sides are not powers of two
+    /// (the driver's shader depends on all of these). The first frame is drawn whole over it before
+    /// anything is presented. The little texture stays with the renderer: a version that gave it up
+    /// right after the draw (with a 3×1 texture) left the first frame compiling its shaders again.
+    /// </summary>
+    private void DrawWarmUp()
+    {
+        warmUpTexture = new Texture2D(device, 3, 3);
+        warmUpTexture.SetData(new Color[3 * 3]);
+        PresentationParameters p = device.PresentationParameters;
+        var whole = new Rectangle(0, 0, Math.Max(1, p.BackBufferWidth), Math.Max(1, p.BackBufferHeight));
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(whole);
+        batch.Begin(whole, BlendState.AlphaBlend);
+        batch.SetScissor(new Rectangle(0, 0, 1, 1));
+        batch.AddRectangle(warmUpTexture, SamplerState.LinearClamp, Color.Transparent, 0, 0, 1, 1);
+        batch.Flush();
     }
 
     /// <summary>Stopwatch timestamps of the last frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/> (the bench reads them).</summary>
@@ -494,6 +531,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     {
         white.Dispose();
         circleHole?.Dispose();
+        warmUpTexture?.Dispose();
         batch.Dispose();
     }
 
@@ -601,8 +639,12 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         float holeBottom = centre.Y + radius;
         if (holeRight > left && holeLeft < right && holeBottom > top && holeTop < bottom)
         {
-            // Made when a wipe first shows its circle (a megabyte no screen without a wipe needs), then kept.
-            circleHole ??= CircleHoleTexture.Create(device);
+            if (circleHole == null)
+            {
+                circleHole = CircleHoleTexture.Create(device, circleHolePixels!.Result);
+                circleHolePixels = null;
+            }
+
             batch.AddRectangle(circleHole, SamplerState.LinearClamp, color, holeLeft, holeTop, holeRight, holeBottom);
         }
 
