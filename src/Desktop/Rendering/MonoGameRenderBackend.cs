@@ -575,10 +575,11 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         NumericsVector c3 = NumericsVector.Transform(item.C3, toTarget);
         NumericsVector min = NumericsVector.Min(NumericsVector.Min(c0, c1), NumericsVector.Min(c2, c3));
         NumericsVector max = NumericsVector.Max(NumericsVector.Max(c0, c1), NumericsVector.Max(c2, c3));
-        if (max.X < viewport.Left || min.X > viewport.Right || max.Y < viewport.Top || min.Y > viewport.Bottom)
+        if (PixelCoverage.Misses(min, max, viewport))
         {
-            // Outside the rectangle being drawn: not sent (the software renderer would keep it in
-            // its bins for nothing), but still on screen for the texture cache.
+            // Outside the rectangle being drawn, or only touching its edge: not sent (the software
+            // renderer would keep it in its bins for nothing) nor uploaded, but still on screen for
+            // the texture cache.
             if (item.Texture != null)
             {
                 textures.MarkShown(item.Texture);
