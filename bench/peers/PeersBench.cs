@@ -19,7 +19,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     public void Run()
     {
         Console.WriteLine($"peers on {screen.Display}: {options.Pairs} pairs, CPU over {options.Seconds} s after {options.Settle} s, {(Programs.Published ? "published" : "Release")} builds; load average {LoadAverage()}");
-        Console.WriteLine($"game {Programs.Game}\nempty window {Programs.EmptyWindow}\nTux Paint {Programs.TuxPaint ?? "not installed (its figures are left out)"}");
+        Console.WriteLine($"game {Programs.Game}\nempty window {Programs.EmptyWindow}\npicture window {Programs.PictureWindow}\nTux Paint {Programs.TuxPaint ?? "not installed (its figures are left out)"}");
         string warmCache = Path.Combine(work, "warm-cache");
         if (options.Figures.Overlaps(["title", "hall", "unfocused", "hidden", "memory"]))
         {
@@ -129,11 +129,16 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
 
     private Peer StartEmpty() => new(screen.Display, Programs.EmptyWindow, []);
 
+    private Peer StartPictures(double megabytes) => new(screen.Display, Programs.PictureWindow, [megabytes.ToString("0.0##", CultureInfo.InvariantCulture)]);
+
     private Peer StartTuxPaint() =>
         new(screen.Display, Programs.TuxPaint!, ["--nosound", "--windowed", "--1280x720", "--nolockfile"], new Dictionary<string, string> { ["HOME"] = NewFolder("tuxpaint-home") });
 
-    /// <summary>Starts, waits for the window and the settling time, does <paramref name="then"/>, samples the CPU; also reads the resident set.</summary>
-    private (double Cpu, double Rss) Sample(Func<Peer> start, Action<Peer, string>? then, double extraSettle = 0)
+    /// <summary>
+    /// Starts, waits for the window and the settling time, does <paramref name="then"/>, samples the
+    /// CPU; also reads the resident set, and gives the program to <paramref name="last"/> before it is stopped.
+    /// </summary>
+    private (double Cpu, double Rss) Sample(Func<Peer> start, Action<Peer, string>? then, double extraSettle = 0, Action<Peer>? last = null)
     {
         using Peer peer = start();
         string? window = screen.WindowOf(peer);
@@ -151,7 +156,9 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         }
 
         double cpu = peer.CpuPercentOver(options.Seconds);
-        return (cpu, peer.ResidentMb());
+        double rss = peer.ResidentMb();
+        last?.Invoke(peer);
+        return (cpu, rss);
     }
 
     private void Cpu(string figure, string goal, Func<Peer> game, Action<Peer, string>? then, double extraSettle = 0)
@@ -168,17 +175,29 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         rows.Add(new Row(figure, "empty window", pairs, "%", goal));
     }
 
+    /// <summary>
+    /// The title's resident set against the empty window and against the picture window (the empty
+    /// window holding and drawing as many bytes of textures as the game's own memory report says
+    /// the title holds), and the picture window against the empty window: how much of the gap any
+    /// game that draws pictures pays on this renderer, and how much is the game's own.
+    /// </summary>
     private void Memory()
     {
         var title = new List<(double, double)>();
+        var overPictures = new List<(double, double)>();
+        var pictures = new List<(double, double)>();
         var cpuTux = new List<(double, double)>();
         string warmCache = Path.Combine(work, "warm-cache");
         for (int i = 0; i < options.Pairs; i++)
         {
             double empty = Sample(StartEmpty, null).Rss;
-            (double gameCpu, double game) = Sample(() => StartGame(warmCache, "--scene", "2"), null);
+            double textures = double.NaN;
+            (double gameCpu, double game) = Sample(() => StartGameReporting(warmCache), null, last: p => textures = TextureMegabytes(p));
+            double floor = double.IsNaN(textures) ? double.NaN : Sample(() => StartPictures(textures), null).Rss;
             title.Add((empty, game));
-            Console.WriteLine($"resident, title, pair {i + 1}: empty window {empty:0} MB, game {game:0} MB");
+            overPictures.Add((floor, game));
+            pictures.Add((empty, floor));
+            Console.WriteLine($"resident, title, pair {i + 1}: empty window {empty:0} MB, game {game:0} MB (textures {textures:0.0} MB), picture window {floor:0} MB");
             if (Programs.TuxPaint != null)
             {
                 double tux = Sample(StartTuxPaint, null).Cpu;
@@ -188,9 +207,31 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         }
 
         rows.Add(new Row("resident memory, title screen", "empty window", title, " MB", "≤ 1.5×"));
+        rows.Add(new Row("resident memory, title screen, vs the picture window", "picture window", overPictures, " MB", "(the game's own share)"));
+        rows.Add(new Row("resident memory, picture window (the title's texture bytes) vs the empty window", "empty window", pictures, " MB", "(the renderer's floor)"));
         if (cpuTux.Count > 0)
         {
             rows.Add(new Row("CPU, title idle, vs Tux Paint idle", "Tux Paint", cpuTux, "%", "(for reference)"));
+        }
+    }
+
+    /// <summary>The game at the title, logging its memory split (one line every few seconds: the cost is nil).</summary>
+    private Peer StartGameReporting(string cache) =>
+        new(screen.Display, Programs.Game, ["--data-dir", NewFolder("data"), "--window", "1280x720", "--scene", "2"], new Dictionary<string, string>
+        {
+            ["XDG_CACHE_HOME"] = cache,
+            ["ZIRAFEL_MEMORY_REPORT"] = "5",
+        });
+
+    /// <summary>The renderer's textures in the last memory line the game logged (MB), NaN when it logged none.</summary>
+    private static double TextureMegabytes(Peer game)
+    {
+        const string Marker = "renderer textures ";
+        lock (game.Output)
+        {
+            string? line = game.Output.LastOrDefault(l => l.Contains(Marker, StringComparison.Ordinal));
+            string? figure = line?[(line.LastIndexOf(Marker, StringComparison.Ordinal) + Marker.Length)..].Split(' ')[0];
+            return double.TryParse(figure, NumberStyles.Float, CultureInfo.InvariantCulture, out double mb) ? mb : double.NaN;
         }
     }
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Zirafel.Peers;
 
-/// <summary>Where the measured programs are, and building the two that come from this repository.</summary>
+/// <summary>Where the measured programs are, and building the three that come from this repository.</summary>
 internal static class Programs
 {
     public static string RepositoryRoot { get; } = FindRoot();
@@ -19,12 +19,15 @@ internal static class Programs
 
     public static string EmptyWindow => Published ? PublishedFile("bench/EmptyWindow", "empty-window") : Built("bench/EmptyWindow", "empty-window");
 
+    /// <summary>The empty window that also holds and draws textures of a given size: the floor of any game that draws pictures.</summary>
+    public static string PictureWindow => Published ? PublishedFile("bench/PictureWindow", "picture-window") : Built("bench/PictureWindow", "picture-window");
+
     /// <summary>Tux Paint's executable when it is installed, else null.</summary>
     public static string? TuxPaint { get; } = OnPath("tuxpaint");
 
     public static bool Build()
     {
-        foreach (string project in (string[])["src/Desktop", "bench/EmptyWindow"])
+        foreach (string project in (string[])["src/Desktop", "bench/EmptyWindow", "bench/PictureWindow"])
         {
             string[] command = Published
                 ? ["publish", project, $"-p:PublishProfile={PublishProfile}", "-v", "quiet", "-nologo"]
@@ -42,7 +45,7 @@ internal static class Programs
         return true;
     }
 
-    /// <summary>The publish profile of this machine (both projects have one per system).</summary>
+    /// <summary>The publish profile of this machine (each project has one per system).</summary>
     private static string PublishProfile => OperatingSystem.IsLinux() ? "linux-x64" : throw new PlatformNotSupportedException("the published builds are measured on Linux");
 
     private static string PublishedFile(string project, string name)

@@ -146,6 +146,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         pacer?.SetRefreshRate(SdlWindow.RefreshRate(Window.Handle));
         SceneWorld.Current = world;
         backend = new MonoGameRenderBackend(GraphicsDevice, textSetup!.Result);
+
+        // When the first scene's art is still being made, the driver prepares its drawing while the
+        // main thread would wait for it; otherwise the first frame prepares it as it draws.
+        if (Startup.FirstArtPending)
+        {
+            backend.WarmUp();
+        }
+
         StartupTimeline.Mark("renderer");
         input = new WindowInputSource(pointer);
         world.RenderBackend = backend;

@@ -60,7 +60,7 @@ internal static class DisplayCheck
 
         if (display.StartsWith('/'))
         {
-            return CanConnect(new UnixDomainSocketEndPoint(display), AddressFamily.Unix);
+            return CanConnect(display);
         }
 
         int colon = display.LastIndexOf(':');
@@ -79,12 +79,14 @@ internal static class DisplayCheck
         if (host is "" or "unix")
         {
             string path = $"/tmp/.X11-unix/X{n}";
-            return CanConnect(new UnixDomainSocketEndPoint(path), AddressFamily.Unix)
-                || CanConnect(new UnixDomainSocketEndPoint("\0" + path), AddressFamily.Unix);
+            return CanConnect(path) || CanConnect("\0" + path);
         }
 
         return CanConnectTcp(host, 6000 + n);
     }
+
+    private static bool CanConnect(string path) =>
+        LocalSocketProbe.CanConnect(path) ?? CanConnect(new UnixDomainSocketEndPoint(path), AddressFamily.Unix);
 
     private static bool CanConnect(UnixDomainSocketEndPoint endPoint, AddressFamily family)
     {

@@ -110,10 +110,16 @@ internal static class Startup
         }
 
         float density = DensityFor(options.WindowHeight);
-        string[] firstFolders = [.. GameScenes.BOOT_ART_FOLDERS.Select(f => f.TrimEnd('/') + "/")];
-        Task<ArtLibrary> library = Task.Run(() => StartArt(density, firstFolders));
+        string[] bootFolders = [.. GameScenes.BOOT_ART_FOLDERS.Select(f => f.TrimEnd('/') + "/")];
+        bool introFirst = options.Scene == null && options.Bench == null && !options.Gallery;
+
+        // A start at the intro waits only for the intro's own art; the loading screen's, shown only
+        // when the intro ends, is made first of the rest, right after the first frame.
+        string[] firstFolders = introFirst ? [GameScenes.INTRO_ART_FOLDER + "/"] : bootFolders;
+        string[] nextFolders = introFirst ? [.. bootFolders.Except(firstFolders)] : [];
+        Task<ArtLibrary> library = Task.Run(() => StartArt(density, firstFolders, nextFolders));
         earlyArt = (density, library);
-        if (options.Scene == null && options.Bench == null && !options.Gallery)
+        if (introFirst)
         {
             // The intro is the first scene: its pictures' pixels are read from the art cache here
             // too, so its first frame only uploads them. Each is dropped again once uploaded.
@@ -133,6 +139,12 @@ internal static class Startup
     }
 
     private static (float Density, Task<ArtLibrary> Library)? earlyArt;
+
+    /// <summary>
+    /// Whether the first scenes' art, begun beside the window, is still being made: the main thread
+    /// will wait for it when the scenes are registered (see <see cref="LoadArt"/>).
+    /// </summary>
+    public static bool FirstArtPending => earlyArt is (_, Task<ArtLibrary> begun) && !begun.IsCompleted;
 
     /// <summary>Done once the first frame has run: the rest of the art waits for it (at most <see cref="RestOfArtAtLatest"/>).</summary>
     private static readonly TaskCompletionSource FirstFrameRun = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -167,7 +179,7 @@ internal static class Startup
         else
         {
             string[] firstFolders = [.. scenes.All.SelectMany(s => s.ArtFolders ?? []).Distinct().Select(f => f.TrimEnd('/') + "/")];
-            library = StartArt(density, firstFolders);
+            library = StartArt(density, firstFolders, []);
         }
 
         earlyArt = null;
@@ -176,11 +188,12 @@ internal static class Startup
     }
 
     /// <summary>
-    /// Makes the art under <paramref name="firstFolders"/> now and starts the rest on workers. The
-    /// pixels stay in the cache until first drawn; once all is made, what the drawing left behind
-    /// (its caches, the garbage of the parsed files, free native memory) is given back.
+    /// Makes the art under <paramref name="firstFolders"/> now and starts the rest on workers, that
+    /// under <paramref name="nextFolders"/> first. The pixels stay in the cache until first drawn;
+    /// once all is made, what the drawing left behind (its caches, the garbage of the parsed files,
+    /// free native memory) is given back.
     /// </summary>
-    private static ArtLibrary StartArt(float density, string[] firstFolders)
+    private static ArtLibrary StartArt(float density, string[] firstFolders, string[] nextFolders)
     {
         string artRoot = Path.Combine(PlatformServices.Resources.Root, "Game", "art");
         RetiredArtCache.RemoveFrom(PlatformServices.Data.Root);
@@ -189,6 +202,7 @@ internal static class Startup
         library.LoadAllInBackground(
             path => firstFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
             restAfter: Task.WhenAny(FirstFrameRun.Task, Task.Delay(RestOfArtAtLatest)),
+            restFirst: nextFolders.Length == 0 ? null : path => nextFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
             whenDone: done =>
             {
                 EngineLog.Info($"Art ready: {done.Images.Count} pictures at {density} px per unit in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms ({done.RasterizedCount} drawn, {done.CacheHitCount} from the cache).");

@@ -29,8 +29,16 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly GpuTextureCache textures;
     private readonly TextDrawer text;
     private readonly Texture2D white;
-    private readonly Texture2D circleHole;
+
+    /// <summary>
+    /// The circle wipe's hole: its pixels are made on a worker when the renderer is made, and the
+    /// texture at the first wipe, so neither delays the first frame (the pixels are let go then).
+    /// </summary>
+    private Task<Color[]>? circleHolePixels = Task.Run(CircleHoleTexture.Pixels);
+    private Texture2D? circleHole;
     private readonly List<RectF> damage = [];
+    private readonly DriverWarmUp warmUp;
+    private Texture2D? warmUpTexture;
     private readonly bool keepsBackBuffer;
     private readonly Func<string, float, (float Width, float Height)> measureText;
     private FrameRecord previous = new();
@@ -81,9 +89,37 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         this.text = text;
         white = new Texture2D(device, 1, 1);
         white.SetData([Color.White]);
-        circleHole = CircleHoleTexture.Create(device);
         keepsBackBuffer = SoftwareRenderer.KeepsBackBuffer();
+        warmUp = new DriverWarmUp(DrawWarmUp);
         measureText = text.Measure;
+    }
+
+    /// <summary>
+    /// Has the driver prepare the frames' usual draw state now (see <see cref="DriverWarmUp"/>):
+    /// the main thread calls it before it waits for the first screen's art.
+    /// </summary>
+    public void WarmUp() => warmUp.Run();
+
+    /// <summary>
+    /// One pixel of a fully see-through colour (premultiplied: it adds nothing and takes nothing
+    /// away), drawn into the back buffer as most art is drawn: premultiplied blending, scissored, a
+    /// bilinear clamped sampler, a texture of the art's format whose sides are not powers of two
+    /// (the driver's shader depends on all of these). The first frame is drawn whole over it before
+    /// anything is presented. The little texture stays with the renderer: a version that gave it up
+    /// right after the draw (with a 3×1 texture) left the first frame compiling its shaders again.
+    /// </summary>
+    private void DrawWarmUp()
+    {
+        warmUpTexture = new Texture2D(device, 3, 3);
+        warmUpTexture.SetData(new Color[3 * 3]);
+        PresentationParameters p = device.PresentationParameters;
+        var whole = new Rectangle(0, 0, Math.Max(1, p.BackBufferWidth), Math.Max(1, p.BackBufferHeight));
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(whole);
+        batch.Begin(whole, BlendState.AlphaBlend);
+        batch.SetScissor(new Rectangle(0, 0, 1, 1));
+        batch.AddRectangle(warmUpTexture, SamplerState.LinearClamp, Color.Transparent, 0, 0, 1, 1);
+        batch.Flush();
     }
 
     /// <summary>Stopwatch timestamps of the last frame's <see cref="BeginFrame"/> and <see cref="EndFrame"/> (the bench reads them).</summary>
@@ -494,7 +530,8 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     public void Dispose()
     {
         white.Dispose();
-        circleHole.Dispose();
+        circleHole?.Dispose();
+        warmUpTexture?.Dispose();
         batch.Dispose();
     }
 
@@ -538,10 +575,11 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         NumericsVector c3 = NumericsVector.Transform(item.C3, toTarget);
         NumericsVector min = NumericsVector.Min(NumericsVector.Min(c0, c1), NumericsVector.Min(c2, c3));
         NumericsVector max = NumericsVector.Max(NumericsVector.Max(c0, c1), NumericsVector.Max(c2, c3));
-        if (max.X < viewport.Left || min.X > viewport.Right || max.Y < viewport.Top || min.Y > viewport.Bottom)
+        if (PixelCoverage.Misses(min, max, viewport))
         {
-            // Outside the rectangle being drawn: not sent (the software renderer would keep it in
-            // its bins for nothing), but still on screen for the texture cache.
+            // Outside the rectangle being drawn, or only touching its edge: not sent (the software
+            // renderer would keep it in its bins for nothing) nor uploaded, but still on screen for
+            // the texture cache.
             if (item.Texture != null)
             {
                 textures.MarkShown(item.Texture);
@@ -601,6 +639,12 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         float holeBottom = centre.Y + radius;
         if (holeRight > left && holeLeft < right && holeBottom > top && holeTop < bottom)
         {
+            if (circleHole == null)
+            {
+                circleHole = CircleHoleTexture.Create(device, circleHolePixels!.Result);
+                circleHolePixels = null;
+            }
+
             batch.AddRectangle(circleHole, SamplerState.LinearClamp, color, holeLeft, holeTop, holeRight, holeBottom);
         }
 

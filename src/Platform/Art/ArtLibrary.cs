@@ -105,9 +105,10 @@ public sealed class ArtLibrary
     /// image asked for before that (<see cref="Resolve"/>) is loaded at once, or waited for if a
     /// worker is on it already, never made twice. The rest begins once <paramref name="restAfter"/>
     /// has ended (its outcome does not matter), so its work and garbage can be kept off a moment
-    /// that must not wait, such as the first frame.
+    /// that must not wait, such as the first frame; of the rest, what <paramref name="restFirst"/>
+    /// picks is made before anything else (the art of the screen that comes next).
     /// </summary>
-    public Task LoadAllInBackground(Func<string, bool> first, Action<ArtLibrary>? whenDone = null, Task? restAfter = null)
+    public Task LoadAllInBackground(Func<string, bool> first, Action<ArtLibrary>? whenDone = null, Task? restAfter = null, Func<string, bool>? restFirst = null)
     {
         IReadOnlyList<string> all = FindAll();
         Load(all.Where(first));
@@ -118,7 +119,12 @@ public sealed class ArtLibrary
                 await restAfter.ContinueWith(_ => { }, TaskScheduler.Default).ConfigureAwait(false);
             }
 
-            Load(all.Where(p => !first(p)));
+            if (restFirst != null)
+            {
+                Load(all.Where(p => !first(p) && restFirst(p)));
+            }
+
+            Load(all.Where(p => !first(p) && restFirst?.Invoke(p) != true));
             RemoveUnusedEntries();
             whenDone?.Invoke(this);
         });

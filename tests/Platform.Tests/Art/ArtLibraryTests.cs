@@ -169,6 +169,27 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
+    public async Task What_the_rest_makes_first_waits_for_the_signal_too_and_is_made_before_anything_else_of_it()
+    {
+        var library = new ArtLibrary(artRoot, 100f, cache) { LoadThreads = 4 };
+        var made = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        library.Rasterizing += made.Enqueue;
+        var signal = new TaskCompletionSource();
+        Task rest = library.LoadAllInBackground(
+            path => path.StartsWith("ui/", StringComparison.Ordinal),
+            restAfter: signal.Task,
+            restFirst: path => path == "hall/cat/tail");
+        await Task.Delay(200);
+        Assert.Equal(["ui/fade"], made);
+
+        signal.SetResult();
+        await rest.WaitAsync(TimeSpan.FromSeconds(30));
+
+        // The balloon is the larger file: on its own it would be made first.
+        Assert.Equal(["ui/fade", "hall/cat/tail", "hall/balloon"], made);
+    }
+
+    [Fact]
     public void A_cache_folder_that_cannot_be_written_logs_one_line_and_the_art_still_shows()
     {
         File.WriteAllText(scratch.File("blocked"), "a file where the folder should be");
