@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Zirafel.Platform.Logging;
 
 namespace Helpers;
@@ -14,6 +15,9 @@ internal static class JsonTableReader
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
         MaxDepth = 32,
+
+        // The game's own tables are mapped at build time; any other layout by reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(LocalisationTablesJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     public static T? Parse<T>(string text, string source)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Svg.Skia;
 using Zirafel.Platform.Graphics;
@@ -32,9 +33,13 @@ public static class SvgRasterizer
     {
         if (Volatile.Read(ref drawn) != 0)
         {
-            SKGraphics.PurgeAllCaches();
+            PurgeDrawingCaches();
         }
     }
+
+    // Apart, so that compiling the check above does not load the drawing library.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PurgeDrawingCaches() => SKGraphics.PurgeAllCaches();
 
     /// <summary>Rasterises at <paramref name="pixelsPerUnit"/>; the size is the SVG's design size scaled by it.</summary>
     public static Texture? Rasterize(byte[] svg, float pixelsPerUnit, string name)

@@ -24,9 +24,6 @@ public sealed class ResourceStore
     /// <summary>Every extension a lookup without a kind tries: text, then artwork, then sounds.</summary>
     public static readonly IReadOnlyList<string> AllExtensions = [.. TextExtensions, .. ImageExtensions, .. AudioExtensions];
 
-    private readonly object gate = new();
-    private readonly Dictionary<string, string> textCache = new(StringComparer.Ordinal);
-
     public ResourceStore(string rootDirectory)
     {
         Root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(rootDirectory));
@@ -89,36 +86,15 @@ public sealed class ResourceStore
     /// <summary>The text of a text resource (.xml, .json or .txt), or null.</summary>
     public string? TryReadText(string path) => TryReadText(path, TextExtensions);
 
-    /// <summary>The text of the resource found with <paramref name="extensions"/>, or null.</summary>
+    /// <summary>
+    /// The text of the resource found with <paramref name="extensions"/>, or null. Read anew on every
+    /// call: the tables and skeletons are read once and kept by their readers in their parsed form.
+    /// </summary>
     public string? TryReadText(string path, IReadOnlyList<string> extensions)
     {
         string? file = ResolvePath(path, extensions);
-        if (file == null)
-        {
-            return null;
-        }
-
-        lock (gate)
-        {
-            if (textCache.TryGetValue(file, out string? cached))
-            {
-                return cached;
-            }
-        }
-
-        byte[]? bytes = ReadFile(file);
-        if (bytes == null)
-        {
-            return null;
-        }
-
-        string text = DecodeText(bytes);
-        lock (gate)
-        {
-            textCache[file] = text;
-        }
-
-        return text;
+        byte[]? bytes = file == null ? null : ReadFile(file);
+        return bytes == null ? null : DecodeText(bytes);
     }
 
     /// <summary>
