@@ -12,7 +12,7 @@ internal static class CircleHoleTexture
 {
     public const int Size = 512;
 
-    /// <summary>The texture's pixels (a quarter of a million of them): made on any thread, ahead of the upload.</summary>
+    /// <summary>The texture's pixels (a quarter of a million of them); any thread.</summary>
     public static Color[] Pixels()
     {
         var pixels = new Color[Size * Size];

@@ -31,10 +31,9 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
     private readonly Texture2D white;
 
     /// <summary>
-    /// The circle wipe's hole: its pixels are made on a worker when the renderer is made, and the
-    /// texture at the first wipe, so neither delays the first frame (the pixels are let go then).
+    /// The circle wipe's hole: made when a wipe first shows its circle (3–4 ms, once), then kept, so
+    /// neither the first frame nor a screen that never wipes holds its megabyte.
     /// </summary>
-    private Task<Color[]>? circleHolePixels = Task.Run(CircleHoleTexture.Pixels);
     private Texture2D? circleHole;
     private readonly List<RectF> damage = [];
     private readonly DriverWarmUp warmUp;
@@ -639,12 +638,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         float holeBottom = centre.Y + radius;
         if (holeRight > left && holeLeft < right && holeBottom > top && holeTop < bottom)
         {
-            if (circleHole == null)
-            {
-                circleHole = CircleHoleTexture.Create(device, circleHolePixels!.Result);
-                circleHolePixels = null;
-            }
-
+            circleHole ??= CircleHoleTexture.Create(device, CircleHoleTexture.Pixels());
             batch.AddRectangle(circleHole, SamplerState.LinearClamp, color, holeLeft, holeTop, holeRight, holeBottom);
         }
 
