@@ -12,8 +12,7 @@ internal static class CircleHoleTexture
 {
     public const int Size = 512;
 
-    /// <summary>The texture's pixels (a quarter of a million of them); any thread.</summary>
-    public static Color[] Pixels()
+    public static Texture2D Create(GraphicsDevice device)
     {
         var pixels = new Color[Size * Size];
         float centre = Size / 2f;
@@ -30,12 +29,6 @@ internal static class CircleHoleTexture
             }
         }
 
-        return pixels;
-    }
-
-    /// <summary>Uploads <paramref name="pixels"/> (from <see cref="Pixels"/>) as the texture; on the graphics device's thread.</summary>
-    public static Texture2D Create(GraphicsDevice device, Color[] pixels)
-    {
         var texture = new Texture2D(device, Size, Size, mipmap: false, SurfaceFormat.Color);
         texture.SetData(pixels);
         return texture;

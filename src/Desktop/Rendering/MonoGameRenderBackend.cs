@@ -638,7 +638,7 @@ internal sealed class MonoGameRenderBackend : IRenderBackend, IDisposable
         float holeBottom = centre.Y + radius;
         if (holeRight > left && holeLeft < right && holeBottom > top && holeTop < bottom)
         {
-            circleHole ??= CircleHoleTexture.Create(device, CircleHoleTexture.Pixels());
+            circleHole ??= CircleHoleTexture.Create(device);
             batch.AddRectangle(circleHole, SamplerState.LinearClamp, color, holeLeft, holeTop, holeRight, holeBottom);
         }
 
