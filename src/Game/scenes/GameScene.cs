@@ -8,7 +8,8 @@ using Zirafel.Platform.Scene;
 /// switcher "Game" whose children are the three screens in index order — main (0), hall (1),
 /// photo booth (2). Each screen is built by its own group builder; this composer only puts them in
 /// order and hands each the references it needs from the others; the modals and the application
-/// model come last, once the screens they bind to exist.
+/// model come last, once the title they bind to exists. Only the title is built here: the hall and
+/// the booth are built by the <see cref="ScreenBuilder"/> when first needed.
 /// </summary>
 public static class GameScene
 {
@@ -26,11 +27,13 @@ public static class GameScene
         var root = new SceneObject(world, "Game");
         Game game = root.AddComponent<Game>();
         GameControllerMain main = MainScreen.Build(root.Transform, game, loadScreen, circleTransition);
-        GameControllerHall hall = HallScene.Build(root.Transform, game, loadScreen, circleTransition);
-        GameControllerCamera booth = BoothScene.Build(root.Transform, game, loadScreen, circleTransition);
-        HallScene.Connect(hall, booth);
-        ModalsRefs modals = Modals.Build(world, main, booth);
-        ParentsCorner.BuildHallControl(hall, modals.parentsCorner);
+        HallScene.EnsureMusic(world);
+
+        // The hall and the booth are built when first opened (or, for the booth's sticker
+        // templates, first needed): the title alone is what the scene shows at first.
+        game.screens = new ScreenBuilder(root.Transform, game, loadScreen, circleTransition);
+        ModalsRefs modals = Modals.Build(world, main, null);
+        game.screens.modals = modals;
         Modals.AddMainModel(world, modals);
         game.storeWaitingSign = StoreWaitingSign.Build(camera);
     }

@@ -120,9 +120,9 @@ public static class HallScene
 
     /// <summary>
     /// The process-wide music, when no scene has made it yet: the hall's waltz as the default track
-    /// and the booth's track 0.
+    /// and the booth's track 0. The game scene makes it with the title, which plays it.
     /// </summary>
-    private static void EnsureMusic(SceneWorld world)
+    internal static void EnsureMusic(SceneWorld world)
     {
         if (MusicManager.instance.IsAlive())
         {

@@ -5,7 +5,8 @@ using Zirafel.Platform.Scene;
 /// The screen switcher of the game scene. Its scene object's children are the screens, in index
 /// order (0 main, 1 hall, 2 photo booth), each carrying one <see cref="GameControllerBase"/>.
 /// Before its first frame it collects them and opens the main screen; from then on every change of
-/// screen is a <see cref="selectGame"/> made by a screen at the end of its cover transition.
+/// screen is a <see cref="selectGame"/> made by a screen at the end of its cover transition. With a
+/// <see cref="screens"/> builder the screens after the title are built the first time they are opened.
 /// </summary>
 public class Game : Component
 {
@@ -31,19 +32,43 @@ public class Game : Component
     /// <summary>Element i is the screen controller of child i, collected before the first frame.</summary>
     public GameControllerBase?[] gameControllers = [];
 
+    /// <summary>
+    /// Builds the screens that do not exist yet when they are first needed; null when every screen
+    /// is built up front (a test's or a bench's own rig), and then the children are all there is.
+    /// </summary>
+    public ScreenBuilder? screens;
+
+    /// <summary>Puts a screen its builder has just made into slot <paramref name="index"/>.</summary>
+    public void screenBuilt(int index, GameControllerBase controller)
+    {
+        if (gameControllers.Length <= index)
+        {
+            Array.Resize(ref gameControllers, Math.Max(index + 1, ScreenBuilder.SCREENS));
+        }
+
+        gameControllers[index] = controller;
+    }
+
     /// <summary>The screen controller opened last; null until the first screen is opened.</summary>
     public GameControllerBase? actualGameController;
 
     /// <summary>
     /// Opens screen <paramref name="game"/>: the open screen's <c>Exit</c> runs completely before the
     /// new screen's <c>Init</c>, within this call, and the renderer is told that a screen opened (so
-    /// it may give up the art of the one left behind). Asking for the screen already open does nothing.
+    /// it may give up the art of the one left behind). A screen not built yet is built first, within
+    /// this call, while the cover that asked for it is still closed. Asking for the screen already
+    /// open does nothing.
     /// </summary>
     public void selectGame(int game)
     {
         if (game == session.openScreen)
         {
             return;
+        }
+
+        if (screens != null && (game >= gameControllers.Length || !gameControllers[game].IsAlive()))
+        {
+            screens.Build(game);
         }
 
         if (game < 0 || game >= gameControllers.Length || gameControllers[game] == null)
@@ -96,6 +121,14 @@ public class Game : Component
 
     protected override void OnFirstFrame()
     {
+        if (screens != null)
+        {
+            // Only the title is sure to be there; the others come in through screenBuilt.
+            screenBuilt(MINIGAME_MAIN, Transform.GetChild(MINIGAME_MAIN).Owner.GetComponent<GameControllerBase>()!);
+            selectGame(MINIGAME_MAIN);
+            return;
+        }
+
         int count = Transform.ChildCount;
         gameControllers = new GameControllerBase?[count];
         for (int i = 0; i < count; i++)

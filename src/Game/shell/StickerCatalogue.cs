@@ -10,10 +10,33 @@ public sealed class StickerCatalogue
     /// <summary>The palette items; <c>items[k]</c> carries the template of sticker id k.</summary>
     public SceneObject[] items = [];
 
+    /// <summary>
+    /// Builds the palette when it is not built (or was destroyed with its scene) and a template is
+    /// asked for; null when the palette is built up front.
+    /// </summary>
+    public Action? whenNeeded;
+
     /// <summary>The template of sticker id <paramref name="stickerId"/>, or null when there is none.</summary>
-    public SceneObject? template(int stickerId) => StickerLayout.findTemplate(items, stickerId);
+    public SceneObject? template(int stickerId) => StickerLayout.findTemplate(built(), stickerId);
 
     /// <summary>Shows the stickers of <paramref name="picture"/> that have a template, in record order.</summary>
-    public void forEachSticker(PictureData? picture, Action<SceneObject, StickerData> create) =>
-        StickerLayout.forEachSticker(picture, items, create);
+    public void forEachSticker(PictureData? picture, Action<SceneObject, StickerData> create)
+    {
+        if (picture?.stickers is not { Count: > 0 })
+        {
+            return;
+        }
+
+        StickerLayout.forEachSticker(picture, built(), create);
+    }
+
+    private SceneObject[] built()
+    {
+        if (whenNeeded != null && (items.Length == 0 || !items[0].IsAlive()))
+        {
+            whenNeeded();
+        }
+
+        return items;
+    }
 }

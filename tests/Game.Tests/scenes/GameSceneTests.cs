@@ -56,11 +56,13 @@ public sealed class GameSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_switcher_holds_the_three_screens_in_index_order_and_opens_the_main_one()
+    public void The_switcher_opens_the_main_one_and_holds_the_three_screens_in_index_order_once_built()
     {
         test.RunFor(2.0);
-
         SceneObject game = test.World.Find("Game")!;
+        Assert.Equal(["Main"], game.Transform.Children.Select(c => c.Owner.Name));
+
+        BuildHallAndBooth();
         Assert.Equal(["Main", "Hall", "Booth"], game.Transform.Children.Select(c => c.Owner.Name));
         Assert.IsType<GameControllerMain>(game.Transform.GetChild(0).Owner.GetComponent<GameControllerBase>());
         Assert.IsType<GameControllerHall>(game.Transform.GetChild(1).Owner.GetComponent<GameControllerBase>());
@@ -73,6 +75,7 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void The_hall_owns_a_display_frame_inside_each_frame_and_the_palette_fills_the_games_sticker_catalogue()
     {
+        BuildHallAndBooth();
         GameControllerHall hall = test.World.FindFirst<GameControllerHall>()!;
         GameControllerCamera booth = test.World.FindFirst<GameControllerCamera>()!;
 
@@ -184,6 +187,7 @@ public sealed class GameSceneTests : IDisposable
         // The grown-ups' key is small on purpose; balloons are moving targets, not controls. A hall
         // frame's picture gets its touch area, the picture's size, only when a picture is shown.
         string[] notForChildren = ["ParentsButton", "HallParentsButton", "BalloonTemplate"];
+        BuildHallAndBooth();
         var tooSmall = new List<string>();
         foreach (ButtonWorld button in AllButtons())
         {
@@ -305,6 +309,14 @@ public sealed class GameSceneTests : IDisposable
         return RectF.FromMinMax(
             new Vector2(canvas.X + (min.X * s), canvas.Y + (min.Y * s)),
             new Vector2(canvas.X + (max.X * s), canvas.Y + (max.Y * s)));
+    }
+
+    /// <summary>Builds the screens the title does not build, as their first opening would.</summary>
+    private void BuildHallAndBooth()
+    {
+        ScreenBuilder screens = test.World.FindFirst<ScreenSwitcher>()!.screens!;
+        screens.Hall();
+        screens.Booth();
     }
 
     private List<ButtonWorld> AllButtons()
