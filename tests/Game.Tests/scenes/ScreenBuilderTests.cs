@@ -1,10 +1,7 @@
-using System.Numerics;
 using Zirafel.Game.Tests.TestSupport;
 using Zirafel.Platform.Art;
 using Zirafel.Platform.Graphics;
 using Zirafel.Platform.Imaging;
-using Zirafel.Platform.Input;
-using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
 using ScreenSwitcher = global::Game;
@@ -155,21 +152,5 @@ public sealed class ScreenBuilderTests : IDisposable
     private string[] Screens() =>
         [.. test.World.Find("Game")!.Transform.Children.Select(c => c.Owner.Name)];
 
-    private void Tap(string name)
-    {
-        SceneObject target = test.World.Find(name) ?? throw new InvalidOperationException($"no {name}");
-        test.World.InputSource = new TapAt(ViewCamera.Main!.WorldToScreen(target.Transform.Position));
-    }
-
-    /// <summary>Presses the mouse at a screen point for one frame, then releases it.</summary>
-    private sealed class TapAt(Vector3 screen) : IInputSource
-    {
-        private int frames;
-
-        public void ReadInto(InputState state, int frame)
-        {
-            frames++;
-            state.SetMouse(new Vector2(screen.X, screen.Y), down: frames == 1, held: frames == 1, up: frames == 2);
-        }
-    }
+    private void Tap(string name) => TapAt.Object(test.World, name);
 }
