@@ -113,7 +113,8 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         return path;
     }
 
-    private string NewFolder(string what) => Directory.CreateDirectory(Path.Combine(work, $"{what}-{++runs}")).FullName;
+    // The round trips' lanes make their folders at once.
+    private string NewFolder(string what) => Directory.CreateDirectory(Path.Combine(work, $"{what}-{Interlocked.Increment(ref runs)}")).FullName;
 
     private static string TutorialSeen(string data)
     {
@@ -240,6 +241,12 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     /// run side by side: memory, not time, is measured), read a few seconds after the last round
     /// trip stored its picture; against Tux Paint idle at 1280×720, run one at a time after them.
     /// </summary>
+    /// <summary>
+    /// The hall's resident set after the round trips, one lane per pair on displays of their own,
+    /// against Tux Paint idle: first with empty caches (the first start on a machine: the art is
+    /// rasterised and the driver's shaders compiled during the trips), then with the caches a first
+    /// run leaves behind (every later start).
+    /// </summary>
     private void RoundTrips()
     {
         if (Programs.TuxPaint == null)
@@ -249,19 +256,43 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         }
 
         string script = Scenario("trips", TripScript(options.RoundTrips));
+        RoundTripRow($"resident memory, hall after {options.RoundTrips} booth round trips, empty caches", script, _ => NewFolder("trips-cache"));
 
+        // One lane's run fills the caches; each lane of the second round starts from a copy of them.
+        string filled = NewFolder("trips-filled-cache");
+        double first = RoundTripLanes(script, 1, _ => filled)[0];
+        Console.WriteLine($"round trips, filling the caches: resident in the hall {first:0} MB");
+        RoundTripRow($"resident memory, hall after {options.RoundTrips} booth round trips, caches filled by a first run", script, _ => CopyOf(filled));
+    }
+
+    private void RoundTripRow(string figure, string script, Func<int, string> cache)
+    {
+        double[] lanes = RoundTripLanes(script, options.Pairs, cache);
+        var pairs = new List<(double, double)>();
+        foreach (double lane in lanes)
+        {
+            double tux = Sample(StartTuxPaint, null).Rss;
+            pairs.Add((tux, lane));
+        }
+
+        rows.Add(new Row(figure, "Tux Paint idle", pairs, " MB", "≤ 1.0×"));
+    }
+
+    /// <summary>Runs the round trips in <paramref name="count"/> games at once and gives each one's resident set in the hall (NaN where it fell short).</summary>
+    private double[] RoundTripLanes(string script, int count, Func<int, string> cache)
+    {
         // The lanes' displays are taken one after the other (two servers must not race for a number).
         var screens = new List<VirtualScreen>();
-        for (int i = 0; i < options.Pairs; i++)
+        for (int i = 0; i < count; i++)
         {
             screens.Add(new VirtualScreen((i == 0 ? screen.Number : screens[^1].Number) + 1));
         }
 
-        var lanes = Enumerable.Range(0, options.Pairs).Select(i => Task.Run(() =>
+        Task<double>[] lanes = [.. Enumerable.Range(0, count).Select(i => Task.Run(() =>
         {
             using VirtualScreen lane = screens[i];
             string data = NewFolder("trips-data");
-            using Peer game = StartGameIn(lane, data, NewFolder("trips-cache"), "--fixed-step", "60", "--seed", "5", "--scene", "2", "--scenario", script);
+            using Peer game = StartGameIn(lane, data, cache(i), "--fixed-step", "60", "--seed", "5", "--scene", "2", "--scenario", script);
             string album = Path.Combine(data, "files.json");
             DateTime last = DateTime.MinValue;
             int stored = 0;
@@ -287,16 +318,22 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
             }
 
             return rss;
-        })).ToArray();
+        }))];
         Task.WaitAll(lanes);
-        var pairs = new List<(double, double)>();
-        foreach (Task<double> lane in lanes)
+        return [.. lanes.Select(l => l.Result)];
+    }
+
+    private string CopyOf(string folder)
+    {
+        string copy = NewFolder("trips-cache");
+        foreach (string file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
         {
-            double tux = Sample(StartTuxPaint, null).Rss;
-            pairs.Add((tux, lane.Result));
+            string target = Path.Combine(copy, Path.GetRelativePath(folder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
         }
 
-        rows.Add(new Row($"resident memory, hall after {options.RoundTrips} booth round trips", "Tux Paint idle", pairs, " MB", "≤ 1.0×"));
+        return copy;
     }
 
     private static string TripScript(int rounds)
