@@ -277,6 +277,6 @@ public partial class GameControllerCamera
         circleTransition.Transform.TweenScale(0f, 0.5f);
         playThirdAudioClip(audioClipSlideIn);
         yield return LeaveCover;
-        game.selectGame(1);
+        game.selectGame(ScreenBuilder.HALL);
     }
 }

@@ -124,7 +124,7 @@ public partial class GameControllerHall
     public void selectPhotoId(int id)
     {
         session.photoId = id;
-        game?.selectGame(2);
+        game?.selectGame(ScreenBuilder.BOOTH);
     }
 
     /// <summary>Opens the elf door on request (bound to a touch on the door); ignored while its sequence is pending or running.</summary>

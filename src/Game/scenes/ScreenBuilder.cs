@@ -49,14 +49,6 @@ public sealed class ScreenBuilder
     /// </summary>
     public ModalsRefs? modals;
 
-    /// <summary>True once screen <paramref name="index"/> exists (the title always does).</summary>
-    public bool IsBuilt(int index) => index switch
-    {
-        HALL => hall.IsAlive(),
-        BOOTH => booth.IsAlive(),
-        _ => index is >= 0 and < SCREENS,
-    };
-
     /// <summary>Screen <paramref name="index"/>'s controller, built now if it does not exist yet; null for the title or an unknown index.</summary>
     public GameControllerBase? Build(int index) => index switch
     {

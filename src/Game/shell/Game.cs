@@ -29,7 +29,10 @@ public class Game : Component
     /// <summary>The game's running state, held here and handed to the screens by the scene builders.</summary>
     public GameSession session => heldSession ??= GameSession.Of(SceneObject.World);
 
-    /// <summary>Element i is the screen controller of child i, collected before the first frame.</summary>
+    /// <summary>
+    /// Element i is the controller of screen i: collected from the children before the first frame,
+    /// or, with a <see cref="screens"/> builder, handed over by it as each screen is built (null until then).
+    /// </summary>
     public GameControllerBase?[] gameControllers = [];
 
     /// <summary>
@@ -66,7 +69,7 @@ public class Game : Component
             return;
         }
 
-        if (screens != null && (game >= gameControllers.Length || !gameControllers[game].IsAlive()))
+        if (screens != null && game >= 0 && (game >= gameControllers.Length || !gameControllers[game].IsAlive()))
         {
             screens.Build(game);
         }

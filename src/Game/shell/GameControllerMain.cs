@@ -30,7 +30,7 @@ public class GameControllerMain : GameControllerBase
     private const float WipeClose = 0.5f;
     private const float DelayBeforeHall = 1.5f;
     private const float UncoverTime = 1f;
-    private const int HALL = 1;
+    private const int HALL = ScreenBuilder.HALL;
 
     public Game? game;
 

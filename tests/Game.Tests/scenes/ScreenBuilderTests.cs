@@ -115,6 +115,22 @@ public sealed class ScreenBuilderTests : IDisposable
         Assert.Same(test.World.FindFirst<GameControllerHall>(), test.World.FindFirst<GameControllerCamera>()!.hall);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(ScreenBuilder.SCREENS)]
+    public void Asking_for_a_screen_there_is_none_of_builds_nothing_and_the_title_stays(int screen)
+    {
+        test.World.Scenes.LoadNow(GameScenes.GAME);
+        test.RunFor(0.5);
+
+        test.World.FindFirst<ScreenSwitcher>()!.selectGame(screen);
+        test.RunFor(0.1);
+
+        Assert.Equal(0, ScreenSwitcher.game);
+        Assert.Equal(["Main"], Screens());
+        Assert.Contains(test.Log, l => l.StartsWith("Error", StringComparison.Ordinal) && l.Contains($"no screen {screen}", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_game_scene_loaded_again_builds_its_screens_afresh()
     {
