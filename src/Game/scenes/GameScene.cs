@@ -31,9 +31,8 @@ public static class GameScene
 
         // The hall and the booth are built when first opened (or, for the booth's sticker
         // templates, first needed): the title alone is what the scene shows at first.
-        game.screens = new ScreenBuilder(root.Transform, game, loadScreen, circleTransition);
         ModalsRefs modals = Modals.Build(world, main, null);
-        game.screens.modals = modals;
+        game.screens = new ScreenBuilder(root.Transform, game, loadScreen, circleTransition, modals);
         Modals.AddMainModel(world, modals);
         game.storeWaitingSign = StoreWaitingSign.Build(camera);
     }

@@ -58,12 +58,7 @@ public static class Modals
 
         ParentsCorner.BuildControl(main, parents);
         ParentsCorner.BindMoreApps(main.SceneObject, parents);
-        if (booth?.cameraSystem != null)
-        {
-            booth.cameraSystem.modalDeniedCameraPermission = cameraDenied;
-        }
-
-        return new ModalsRefs
+        var built = new ModalsRefs
         {
             canvas = canvas,
             parentalControl = gate,
@@ -73,6 +68,21 @@ public static class Modals
             cameraDeniedModal = cameraDenied,
             parentsCorner = parents,
         };
+        if (booth != null)
+        {
+            BindBooth(built, booth);
+        }
+
+        return built;
+    }
+
+    /// <summary>Gives the booth's camera capture the camera-denied modal of <paramref name="modals"/>.</summary>
+    public static void BindBooth(ModalsRefs modals, GameControllerCamera booth)
+    {
+        if (booth.cameraSystem != null)
+        {
+            booth.cameraSystem.modalDeniedCameraPermission = modals.cameraDeniedModal;
+        }
     }
 
     /// <summary>

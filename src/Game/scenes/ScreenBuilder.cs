@@ -25,15 +25,19 @@ public sealed class ScreenBuilder
     private readonly Game game;
     private readonly SceneObject loadScreen;
     private readonly SceneObject circleTransition;
+    private readonly ModalsRefs modals;
     private GameControllerHall? hall;
     private GameControllerCamera? booth;
 
-    public ScreenBuilder(Transform switcher, Game game, SceneObject loadScreen, SceneObject circleTransition)
+    /// <param name="modals">The modal panels the hall and the booth are bound to as they are built
+    /// (the grown-ups' key in the hall, the camera-denied notice in the booth).</param>
+    public ScreenBuilder(Transform switcher, Game game, SceneObject loadScreen, SceneObject circleTransition, ModalsRefs modals)
     {
         this.switcher = switcher;
         this.game = game;
         this.loadScreen = loadScreen;
         this.circleTransition = circleTransition;
+        this.modals = modals;
         game.session.stickers.whenNeeded = () =>
         {
             if (switcher.IsAlive())
@@ -42,12 +46,6 @@ public sealed class ScreenBuilder
             }
         };
     }
-
-    /// <summary>
-    /// The modal panels the hall and the booth are bound to as they are built (the grown-ups' key
-    /// in the hall, the camera-denied notice in the booth). Set by the composer once they exist.
-    /// </summary>
-    public ModalsRefs? modals;
 
     /// <summary>Screen <paramref name="index"/>'s controller, built now if it does not exist yet; null for the title or an unknown index.</summary>
     public GameControllerBase? Build(int index) => index switch
@@ -67,10 +65,7 @@ public sealed class ScreenBuilder
 
         hall = HallScene.Build(switcher, game, loadScreen, circleTransition);
         hall.Transform.SetSiblingIndex(HALL);
-        if (modals != null)
-        {
-            ParentsCorner.BuildHallControl(hall, modals.parentsCorner);
-        }
+        ParentsCorner.BuildHallControl(hall, modals.parentsCorner);
 
         if (booth.IsAlive())
         {
@@ -91,10 +86,7 @@ public sealed class ScreenBuilder
 
         booth = BoothScene.Build(switcher, game, loadScreen, circleTransition);
         booth.Transform.SetSiblingIndex(BOOTH);
-        if (modals != null && booth.cameraSystem != null)
-        {
-            booth.cameraSystem.modalDeniedCameraPermission = modals.cameraDeniedModal;
-        }
+        Modals.BindBooth(modals, booth);
 
         if (hall.IsAlive())
         {
