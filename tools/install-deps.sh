@@ -2,15 +2,16 @@
 # Installs the system packages the game, its tests and its packages need on a Debian machine: a
 # virtual X server for the play tests, the Mesa OpenGL software renderer for SDL, OpenAL Soft for
 # audio capture, and a system font (the stand-in when the game's bundled font is missing); for
-# packaging/build.sh and its checks the Debian package tools, the desktop-entry and AppStream
-# validators, the SVG renderer and PIL for the icons, zip/unzip and NSIS for the Windows installer.
+# packaging/build.sh the C toolchain that links the natively compiled game, and for it and its
+# checks the Debian package tools, the desktop-entry and AppStream validators, the SVG renderer and
+# PIL for the icons, zip/unzip and NSIS for the Windows installer.
 # Does nothing for packages already present. When another program holds the package manager's
 # lock, waits for it (up to five minutes) instead of failing.
 set -euo pipefail
 
 packages=(
     xvfb xauth xdotool libgl1 libgl1-mesa-dri libopenal1 fonts-dejavu-core
-    dpkg-dev desktop-file-utils appstream librsvg2-bin python3-pil zip unzip nsis
+    clang zlib1g-dev dpkg-dev desktop-file-utils appstream librsvg2-bin python3-pil zip unzip nsis
 )
 lock_wait_seconds=300
 

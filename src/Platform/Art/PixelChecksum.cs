@@ -1,21 +1,24 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Zirafel.Platform.Art;
 
 /// <summary>
 /// A fast 64-bit Fletcher-style checksum (running sums over 64-bit words, lane-parallel) that tells a
 /// damaged cache file from a sound one: any changed, lost or swapped word changes it. Not a secure hash.
+/// The lanes are 256 bits wide on every machine and in every build (precompiled ahead of time or
+/// compiled on the machine), so a file written by one build is read as sound by another.
 /// It can be taken in one call (<see cref="Of"/>) or fed piece by piece (<see cref="Add"/>, then
 /// <see cref="Finish"/>) with the same result, so a file can be checked without holding all of it.
 /// </summary>
 internal struct PixelChecksum
 {
     /// <summary>Every piece fed to <see cref="Add"/> but the last must be a whole number of these bytes long.</summary>
-    public static readonly int PieceMultiple = Vector<byte>.Count;
+    public static readonly int PieceMultiple = Vector256<byte>.Count;
 
-    private Vector<ulong> a;
-    private Vector<ulong> b;
+    private Vector256<ulong> a;
+    private Vector256<ulong> b;
     private long length;
     private byte[]? tail;
 
@@ -48,8 +51,8 @@ internal struct PixelChecksum
     private int AddVectors(ReadOnlySpan<byte> piece)
     {
         int whole = piece.Length / PieceMultiple * PieceMultiple;
-        ReadOnlySpan<Vector<ulong>> vectors = MemoryMarshal.Cast<byte, Vector<ulong>>(piece[..whole]);
-        foreach (Vector<ulong> v in vectors)
+        ReadOnlySpan<Vector256<ulong>> vectors = MemoryMarshal.Cast<byte, Vector256<ulong>>(piece[..whole]);
+        foreach (Vector256<ulong> v in vectors)
         {
             a += v;
             b += a;
@@ -63,7 +66,7 @@ internal struct PixelChecksum
     {
         ulong sumA = 0;
         ulong sumB = 0;
-        for (int lane = 0; lane < Vector<ulong>.Count; lane++)
+        for (int lane = 0; lane < Vector256<ulong>.Count; lane++)
         {
             sumA += a[lane] * (ulong)((2 * lane) + 1);
             sumB = BitOperations.RotateLeft(sumB, 17) ^ b[lane];

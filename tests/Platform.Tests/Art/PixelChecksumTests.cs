@@ -26,4 +26,21 @@ public class PixelChecksumTests
 
         Assert.Equal(PixelChecksum.Of(data), sum.Finish());
     }
+
+    // The cache's files outlive a build and are shared by every build on a machine (compiled there,
+    // or ahead of time for any processor): the checksum of known bytes stays what those files hold.
+    [Theory]
+    [InlineData(0, 0UL)]
+    [InlineData(1000, 238332387057427606UL)]
+    [InlineData(4099, 12987281309418181002UL)]
+    public void The_checksum_of_known_bytes_is_what_stored_files_hold(int length, ulong expected)
+    {
+        byte[] data = new byte[length];
+        for (int i = 0; i < length; i++)
+        {
+            data[i] = (byte)((i * 7) % 251);
+        }
+
+        Assert.Equal(expected, PixelChecksum.Of(data));
+    }
 }
