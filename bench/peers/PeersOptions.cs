@@ -16,7 +16,7 @@ internal sealed record PeersOptions
           --only LIST        the figures to measure (default all)
           --no-build         use the builds already there
           --published        measure the game and the empty window as published (self-contained,
-                             ReadyToRun, trimmed: what a parent installs), not the Release builds
+                             trimmed, precompiled: what a parent installs), not the Release builds
         """;
 
     public static readonly string[] AllFigures = ["title", "hall", "unfocused", "hidden", "memory", "trips", "start", "cache"];

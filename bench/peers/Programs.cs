@@ -8,8 +8,8 @@ internal static class Programs
     public static string RepositoryRoot { get; } = FindRoot();
 
     /// <summary>
-    /// Whether the game and the empty window are measured as published (self-contained, one file,
-    /// ReadyToRun, trimmed: what a parent installs) rather than as the plain Release build.
+    /// Whether the game and the empty window are measured as published (self-contained,
+    /// trimmed, precompiled: what a parent installs) rather than as the plain Release build.
     /// </summary>
     public static bool Published { get; set; }
 
