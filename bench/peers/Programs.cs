@@ -14,10 +14,12 @@ internal static class Programs
     public static bool Published { get; set; }
 
     /// <summary>The game: ZIRAFEL_EXECUTABLE when set (another build), else this repository's build (<see cref="Published"/> or not).</summary>
-    public static string Game => Environment.GetEnvironmentVariable("ZIRAFEL_EXECUTABLE") is { Length: > 0 } chosen ? chosen
-        : Published ? PublishedFile("src/Desktop", "zirafel") : Built("src/Desktop", "zirafel");
+    public static string Game => Chosen("ZIRAFEL_EXECUTABLE")
+        ?? (Published ? PublishedFile("src/Desktop", "zirafel") : Built("src/Desktop", "zirafel"));
 
-    public static string EmptyWindow => Published ? PublishedFile("bench/EmptyWindow", "empty-window") : Built("bench/EmptyWindow", "empty-window");
+    /// <summary>The empty window: PEERS_EMPTY_WINDOW when set (another build of it, to read the game against another floor), else this repository's.</summary>
+    public static string EmptyWindow => Chosen("PEERS_EMPTY_WINDOW")
+        ?? (Published ? PublishedFile("bench/EmptyWindow", "empty-window") : Built("bench/EmptyWindow", "empty-window"));
 
     /// <summary>The empty window that also holds and draws textures of a given size: the floor of any game that draws pictures.</summary>
     public static string PictureWindow => Published ? PublishedFile("bench/PictureWindow", "picture-window") : Built("bench/PictureWindow", "picture-window");
@@ -44,6 +46,8 @@ internal static class Programs
 
         return true;
     }
+
+    private static string? Chosen(string variable) => Environment.GetEnvironmentVariable(variable) is { Length: > 0 } chosen ? chosen : null;
 
     /// <summary>The publish profile of this machine (each project has one per system).</summary>
     private static string PublishProfile => OperatingSystem.IsLinux() ? "linux-x64" : throw new PlatformNotSupportedException("the published builds are measured on Linux");
