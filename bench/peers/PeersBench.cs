@@ -23,10 +23,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         string warmCache = Path.Combine(work, "warm-cache");
         if (options.Figures.Overlaps(["title", "hall", "unfocused", "hidden", "memory"]))
         {
-            // One start fills the art cache the CPU and memory runs share.
-            using Peer warmUp = StartGame(warmCache, "--scene", "2");
-            screen.WindowOf(warmUp);
-            Thread.Sleep(TimeSpan.FromSeconds(options.Settle));
+            WarmUp(warmCache);
         }
 
         if (options.Measures("title"))
@@ -114,6 +111,48 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     }
 
     // The round trips' lanes make their folders at once.
+    /// <summary>The most starts <see cref="WarmUp"/> makes before it gives up waiting for the caches to be complete.</summary>
+    private const int MostWarmUpStarts = 8;
+
+    /// <summary>How long each warm-up start runs at the title.</summary>
+    private static readonly TimeSpan WarmUpStart = TimeSpan.FromSeconds(14);
+
+    /// <summary>
+    /// Fills the caches the CPU and memory runs share, as every start after the first on a machine
+    /// finds them: the game's art cache, made by the first start, and the driver's shader cache
+    /// (Mesa keeps it under the same XDG_CACHE_HOME), which gains a variant or two per start for the
+    /// first few starts. Starts the game at the title until a start leaves the folder as it found
+    /// it. The peers' own shader caches (in the user's cache folder) are complete long before.
+    /// Without this the game compiled shaders in some measured runs and not in others: the title's
+    /// resident figure took one of two values, about 4 MB apart (the compiler's code pages).
+    /// </summary>
+    private void WarmUp(string cache)
+    {
+        long before = -1;
+        for (int start = 1; start <= MostWarmUpStarts; start++)
+        {
+            using (Peer warmUp = StartGame(cache, "--scene", "2"))
+            {
+                screen.WindowOf(warmUp);
+                Thread.Sleep(WarmUpStart);
+            }
+
+            long after = BytesIn(cache);
+            if (after == before)
+            {
+                Console.WriteLine($"caches warm after {start} starts ({after / 1024} KB)");
+                return;
+            }
+
+            before = after;
+        }
+
+        Console.WriteLine($"caches still growing after {MostWarmUpStarts} starts ({before / 1024} KB); measuring anyway");
+    }
+
+    private static long BytesIn(string folder) =>
+        Directory.Exists(folder) ? new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length) : 0;
+
     private string NewFolder(string what) => Directory.CreateDirectory(Path.Combine(work, $"{what}-{Interlocked.Increment(ref runs)}")).FullName;
 
     private static string TutorialSeen(string data)
