@@ -118,20 +118,21 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     private static readonly TimeSpan WarmUpStart = TimeSpan.FromSeconds(14);
 
     /// <summary>
-    /// Fills the caches the CPU and memory runs share, as every start after the first on a machine
-    /// finds them: the game's art cache, made by the first start, and the driver's shader cache
-    /// (Mesa keeps it under the same XDG_CACHE_HOME), which gains a variant or two per start for the
-    /// first few starts. Starts the game at the title until a start leaves the folder as it found
-    /// it. The peers' own shader caches (in the user's cache folder) are complete long before.
-    /// Without this the game compiled shaders in some measured runs and not in others: the title's
-    /// resident figure took one of two values, about 4 MB apart (the compiler's code pages).
+    /// Fills <paramref name="cache"/> as every start after the first on a machine finds it: the
+    /// game's art cache, made by the first start, and the driver's shader cache (Mesa keeps it under
+    /// the same XDG_CACHE_HOME), which gains a variant or two per start for the first few starts.
+    /// Starts the game (at the title, or as a player does with <paramref name="fromTheIntro"/>) until
+    /// a start leaves the folder as it found it. The peers' own shader caches (in the user's cache
+    /// folder) are complete long before. Without this the game compiled shaders in some measured
+    /// runs and not in others: the title's resident figure took one of two values, about 4 MB apart
+    /// (the compiler's code pages).
     /// </summary>
-    private void WarmUp(string cache)
+    private void WarmUp(string cache, bool fromTheIntro = false)
     {
         long before = -1;
         for (int start = 1; start <= MostWarmUpStarts; start++)
         {
-            using (Peer warmUp = StartGame(cache, "--scene", "2"))
+            using (Peer warmUp = fromTheIntro ? StartGameIn(screen, NewFolder("warm-up-data"), cache) : StartGame(cache, "--scene", "2"))
             {
                 screen.WindowOf(warmUp);
                 Thread.Sleep(WarmUpStart);
@@ -401,10 +402,18 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         return ms;
     }
 
+    /// <summary>
+    /// The first frame from an empty art cache (the first start on a machine), and with the caches
+    /// a player's second start finds: the art cache and the driver's shader cache filled by earlier
+    /// starts that ran on (<see cref="WarmUp"/>), as the peers' shader caches are. A warm start right
+    /// after a cold one that was stopped at its first frame found half-written caches.
+    /// </summary>
     private void FirstFrames()
     {
         var cold = new List<(double, double)>();
         var warm = new List<(double, double)>();
+        string filled = NewFolder("start-filled-cache");
+        WarmUp(filled, fromTheIntro: true);
         for (int i = 0; i < options.Pairs; i++)
         {
             string data = NewFolder("start-data");
@@ -412,7 +421,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
             double emptyCold = FirstFrame(StartEmpty);
             double gameCold = FirstFrame(() => StartGameIn(screen, data, cache));
             double emptyWarm = FirstFrame(StartEmpty);
-            double gameWarm = FirstFrame(() => StartGameIn(screen, data, cache));
+            double gameWarm = FirstFrame(() => StartGameIn(screen, data, CopyOf(filled)));
             cold.Add((emptyCold, gameCold));
             warm.Add((emptyWarm, gameWarm));
             Console.WriteLine($"first frame, pair {i + 1}: empty window {emptyCold:0} / {emptyWarm:0} ms, game cold {gameCold:0} ms, warm {gameWarm:0} ms");
