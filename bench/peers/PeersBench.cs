@@ -110,7 +110,6 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         return path;
     }
 
-    // The round trips' lanes make their folders at once.
     /// <summary>The most starts <see cref="WarmUp"/> makes before it gives up waiting for the caches to be complete.</summary>
     private const int MostWarmUpStarts = 8;
 
@@ -154,6 +153,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     private static long BytesIn(string folder) =>
         Directory.Exists(folder) ? new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories).Sum(f => f.Length) : 0;
 
+    // The round trips' lanes make their folders at once.
     private string NewFolder(string what) => Directory.CreateDirectory(Path.Combine(work, $"{what}-{Interlocked.Increment(ref runs)}")).FullName;
 
     private static string TutorialSeen(string data)
