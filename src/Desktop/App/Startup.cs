@@ -4,6 +4,7 @@ using Zirafel.Desktop.Gallery;
 using Zirafel.Platform.Art;
 using Zirafel.Platform.Core;
 using Zirafel.Platform.Logging;
+using Zirafel.Platform.Rendering;
 using Zirafel.Platform.Resources;
 using Zirafel.Platform.Scene;
 using Zirafel.Platform.Services;
@@ -158,8 +159,22 @@ internal static class Startup
     /// </summary>
     public static void FirstFrameDone() => FirstFrameRun.TrySetResult();
 
-    /// <summary>100 pixels per unit up to 900 px of window height, 128 above.</summary>
-    private static float DensityFor(int windowHeight) => windowHeight > 900 ? 128f : SceneArt.DEFAULT_PIXELS_PER_UNIT;
+    /// <summary>
+    /// The density of the default window (720 px over the scenes' 8.44 units, about 85 pixels per
+    /// unit): its art is drawn pixel for pixel, not scaled down from a larger picture.
+    /// </summary>
+    private const float DefaultWindowDensity = DesktopOptions.DefaultWindowHeight / (2 * ViewCamera.DefaultOrthographicSize);
+
+    /// <summary>
+    /// The default window's own density up to its height, 100 pixels per unit up to 900 px of
+    /// window height, 128 above: a window draws its art at most slightly scaled.
+    /// </summary>
+    internal static float DensityFor(int windowHeight) => windowHeight switch
+    {
+        <= DesktopOptions.DefaultWindowHeight => DefaultWindowDensity,
+        <= 900 => SceneArt.DEFAULT_PIXELS_PER_UNIT,
+        _ => 128f,
+    };
 
     /// <summary>
     /// Rasterises the artwork at the window's pixel density (<see cref="DensityFor"/>), through the

@@ -11,8 +11,8 @@ namespace Zirafel.Platform.Art;
 /// <summary>
 /// Rasterised artwork kept on disk between runs, so that a warm start reads pixels instead of drawing
 /// SVG. An entry is keyed by a hash of the SVG file's content and the texture's pixel size, so edited
-/// art never meets a stale entry and each density has entries of its own (a window on either side of
-/// the density threshold finds its art warm). An entry holds a small header and the premultiplied
+/// art never meets a stale entry and each density has entries of its own (a window of another
+/// density finds its art warm too). An entry holds a small header and the premultiplied
 /// pixels, rows bottom-up, deflated (at the optimal level: entries are written once, behind the intro): flat colour and clear areas pack tightly, and pixels are
 /// inflated only when a texture is uploaded. Entries are written crash-safe (temporary file, flush,
 /// rename) through <see cref="WriteEntry"/>, the one write path; an entry that is short, foreign or

@@ -40,7 +40,10 @@ public sealed class ViewCamera : Component, IRegisteredComponent
         }
     }
 
-    public float OrthographicSize { get; set; } = 4.22f;
+    /// <summary>Half the height of the world a camera shows unless told otherwise: the scenes' 8.44 units.</summary>
+    public const float DefaultOrthographicSize = 4.22f;
+
+    public float OrthographicSize { get; set; } = DefaultOrthographicSize;
 
     public RectF Viewport { get; set; } = new(0, 0, 1, 1);
 
