@@ -167,7 +167,7 @@ internal static class Startup
 
     /// <summary>
     /// The default window's own density up to its height, 100 pixels per unit up to 900 px of
-    /// window height, 128 above: a window draws its art at most slightly scaled.
+    /// window height, 128 above: a window of about those heights draws its art at most slightly scaled.
     /// </summary>
     internal static float DensityFor(int windowHeight) => windowHeight switch
     {

@@ -39,7 +39,7 @@ public static class DemoScene
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         ViewCamera view = camera.AddComponent<ViewCamera>();
         view.Background = ColorF.From(DemoArt.Cream);
-        view.OrthographicSize = 4.22f;
+        view.OrthographicSize = ViewCamera.DefaultOrthographicSize;
 
         var square = new Sprite(DemoArt.WhiteSquare(), pixelsPerUnit: 64) { Name = "square" };
         var disc = new Sprite(DemoArt.WhiteDisc(), pixelsPerUnit: 128) { Name = "disc" };

@@ -21,7 +21,7 @@ internal static class BootSceneParts
         var camera = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         ViewCamera view = camera.AddComponent<ViewCamera>();
-        view.OrthographicSize = 4.22f;
+        view.OrthographicSize = ViewCamera.DefaultOrthographicSize;
         view.Background = background;
         view.ClearMode = ClearMode.Nothing;
         camera.AddComponent<CameraResolution>();

@@ -43,7 +43,7 @@ public static class GameScene
         var camera = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         ViewCamera view = camera.AddComponent<ViewCamera>();
-        view.OrthographicSize = 4.22f;
+        view.OrthographicSize = ViewCamera.DefaultOrthographicSize;
         view.Background = new ColorF(0.357f, 0.227f, 0.431f, 1f);
         camera.AddComponent<ScaleWidthCamera>().targetWidth = VIEW_WIDTH;
 

@@ -38,7 +38,7 @@ public static class HallBenchScene
         var camera = new SceneObject(world, "Main Camera") { Tag = "MainCamera" };
         camera.Transform.LocalPosition = new Vector3(0, 0, GameControllerHall.CAMERA_Z);
         ViewCamera view = camera.AddComponent<ViewCamera>();
-        view.OrthographicSize = 4.22f;
+        view.OrthographicSize = ViewCamera.DefaultOrthographicSize;
         camera.AddComponent<ScaleWidthCamera>().targetWidth = 1500;
 
         var screens = new SceneObject(world, "Game");
