@@ -161,7 +161,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // A benchmark times its frames from the first: nothing is left for after it.
             world.Audio = OpenAlAudioBackend.Open();
-            Startup.FirstFrameDone();
+            Startup.BeginRestOfArt();
         }
 
         GrownUpSettings.applySoundEffects(world);
@@ -179,6 +179,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         EngineLog.Info($"Starting with scene {first.Index} '{first.Name}' at {ScreenInfo.Width}x{ScreenInfo.Height}.");
+        if (first.ArtFolders == null)
+        {
+            // It may draw any art, so it is built once all of it is made: none waits for a first frame.
+            Startup.BeginRestOfArt();
+        }
+
         world.Scenes.LoadNow(first.Index);
         StartupTimeline.Mark("first scene");
         if (options.Bench != null)
@@ -342,7 +348,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void AfterFirstFrame()
     {
         world!.Audio ??= OpenAlAudioBackend.Open();
-        Startup.FirstFrameDone();
+        Startup.BeginRestOfArt();
     }
 
     /// <summary>Waits until the next frame is due for the window's presence; a hidden window's frame draws nothing.</summary>

@@ -147,17 +147,19 @@ internal static class Startup
     /// </summary>
     public static bool FirstArtPending => earlyArt is (_, Task<ArtLibrary> begun) && !begun.IsCompleted;
 
-    /// <summary>Done once the first frame has run: the rest of the art waits for it (at most <see cref="RestOfArtAtLatest"/>).</summary>
-    private static readonly TaskCompletionSource FirstFrameRun = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>Done once the rest of the art may begin (see <see cref="BeginRestOfArt"/>; at the latest <see cref="RestOfArtAtLatest"/> after the first art).</summary>
+    private static readonly TaskCompletionSource RestOfArtAllowed = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The rest of the art begins this long after the first art even if no frame has run by then.</summary>
     private static readonly TimeSpan RestOfArtAtLatest = TimeSpan.FromSeconds(2);
 
     /// <summary>
-    /// Called once the first frame has run (and, when the window is seen, been presented): the rest
-    /// of the art, until then held back so its work and garbage do not delay that frame, begins.
+    /// Lets the rest of the art begin, until then held back so its work and garbage do not delay
+    /// the first frame: called once the first frame has run (and, when the window is seen, been
+    /// presented), or before it when the first scene may draw any art, as that scene waits for all
+    /// of it and there is no frame before it to keep clear.
     /// </summary>
-    public static void FirstFrameDone() => FirstFrameRun.TrySetResult();
+    public static void BeginRestOfArt() => RestOfArtAllowed.TrySetResult();
 
     /// <summary>
     /// The density of the default window (720 px over the scenes' 8.44 units, about 85 pixels per
@@ -216,7 +218,7 @@ internal static class Startup
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         library.LoadAllInBackground(
             path => firstFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
-            restAfter: Task.WhenAny(FirstFrameRun.Task, Task.Delay(RestOfArtAtLatest)),
+            restAfter: Task.WhenAny(RestOfArtAllowed.Task, Task.Delay(RestOfArtAtLatest)),
             restFirst: nextFolders.Length == 0 ? null : path => nextFolders.Any(f => path.StartsWith(f, StringComparison.Ordinal)),
             whenDone: done =>
             {
