@@ -393,6 +393,12 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         return text.Append("wait 86400\n").ToString();
     }
 
+    /// <summary>
+    /// The texture bytes the game's first frame draws at 1280×720: the intro's full-window backdrop
+    /// (its logo starts scaled to nothing), as the game's memory report gives them right after it.
+    /// </summary>
+    private const double IntroFirstFrameMegabytes = 1280.0 * 720 * 4 / (1024 * 1024);
+
     /// <summary>From the process start to the first non-black pixel in the middle of the screen (where each window is centred).</summary>
     private double FirstFrame(Func<Peer> start)
     {
@@ -412,6 +418,8 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     {
         var cold = new List<(double, double)>();
         var warm = new List<(double, double)>();
+        var floor = new List<(double, double)>();
+        var overFloor = new List<(double, double)>();
         string filled = NewFolder("start-filled-cache");
         WarmUp(filled, fromTheIntro: true);
         for (int i = 0; i < options.Pairs; i++)
@@ -422,13 +430,18 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
             double gameCold = FirstFrame(() => StartGameIn(screen, data, cache));
             double emptyWarm = FirstFrame(StartEmpty);
             double gameWarm = FirstFrame(() => StartGameIn(screen, data, CopyOf(filled)));
+            double pictures = FirstFrame(() => StartPictures(IntroFirstFrameMegabytes));
             cold.Add((emptyCold, gameCold));
             warm.Add((emptyWarm, gameWarm));
-            Console.WriteLine($"first frame, pair {i + 1}: empty window {emptyCold:0} / {emptyWarm:0} ms, game cold {gameCold:0} ms, warm {gameWarm:0} ms");
+            floor.Add((emptyWarm, pictures));
+            overFloor.Add((pictures, gameWarm));
+            Console.WriteLine($"first frame, pair {i + 1}: empty window {emptyCold:0} / {emptyWarm:0} ms, game cold {gameCold:0} ms, warm {gameWarm:0} ms, picture window {pictures:0} ms");
         }
 
         rows.Add(new Row("first drawn frame, empty art cache", "empty window", cold, " ms", "≤ 2×"));
         rows.Add(new Row("first drawn frame, warm art cache", "empty window", warm, " ms", "≤ 1.2×"));
+        rows.Add(new Row("first drawn frame, warm art cache, vs the picture window", "picture window", overFloor, " ms", "(the game's own share)"));
+        rows.Add(new Row("first drawn frame, picture window (the intro's first pictures) vs the empty window", "empty window", floor, " ms", "(the renderer's floor)"));
     }
 
     /// <summary>The art cache on disk once the game has drawn all its art at both densities (a 720 and a 1000 pixel high window).</summary>
