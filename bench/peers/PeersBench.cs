@@ -11,6 +11,12 @@ namespace Zirafel.Peers;
 internal sealed class PeersBench(PeersOptions options) : IDisposable
 {
     private const string Hall = "wait 1.5\ntap PlayButton\nwait 86400\n";
+
+    // The window the game and Tux Paint are started in (the empty and picture windows make theirs at the same size).
+    private const int WindowWidth = 1280;
+    private const int WindowHeight = 720;
+    private static readonly string WindowSize = string.Create(CultureInfo.InvariantCulture, $"{WindowWidth}x{WindowHeight}");
+
     private readonly VirtualScreen screen = new(options.DisplayNumber);
     private readonly string work = Directory.CreateTempSubdirectory("zirafel-peers-").FullName;
     private readonly RowList rows = [];
@@ -166,14 +172,14 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
         StartGameIn(screen, NewFolder("data"), cache, arguments);
 
     private static Peer StartGameIn(VirtualScreen on, string data, string cache, params string[] arguments) =>
-        new(on.Display, Programs.Game, ["--data-dir", data, "--window", "1280x720", .. arguments], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
+        new(on.Display, Programs.Game, ["--data-dir", data, "--window", WindowSize, .. arguments], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
 
     private Peer StartEmpty() => new(screen.Display, Programs.EmptyWindow, []);
 
     private Peer StartPictures(double megabytes) => new(screen.Display, Programs.PictureWindow, [megabytes.ToString("0.0##", CultureInfo.InvariantCulture)]);
 
     private Peer StartTuxPaint() =>
-        new(screen.Display, Programs.TuxPaint!, ["--nosound", "--windowed", "--1280x720", "--nolockfile"], new Dictionary<string, string> { ["HOME"] = NewFolder("tuxpaint-home") });
+        new(screen.Display, Programs.TuxPaint!, ["--nosound", "--windowed", "--" + WindowSize, "--nolockfile"], new Dictionary<string, string> { ["HOME"] = NewFolder("tuxpaint-home") });
 
     /// <summary>
     /// Starts, waits for the window and the settling time, does <paramref name="then"/>, samples the
@@ -258,7 +264,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
 
     /// <summary>The game at the title, logging its memory split (one line every few seconds: the cost is nil).</summary>
     private Peer StartGameReporting(string cache) =>
-        new(screen.Display, Programs.Game, ["--data-dir", NewFolder("data"), "--window", "1280x720", "--scene", "2"], new Dictionary<string, string>
+        new(screen.Display, Programs.Game, ["--data-dir", NewFolder("data"), "--window", WindowSize, "--scene", "2"], new Dictionary<string, string>
         {
             ["XDG_CACHE_HOME"] = cache,
             ["ZIRAFEL_MEMORY_REPORT"] = "5",
@@ -397,7 +403,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     /// The texture bytes the game's first frame draws at 1280×720: the intro's full-window backdrop
     /// (its logo starts scaled to nothing), as the game's memory report gives them right after it.
     /// </summary>
-    private const double IntroFirstFrameMegabytes = 1280.0 * 720 * 4 / (1024 * 1024);
+    private const double IntroFirstFrameMegabytes = WindowWidth * WindowHeight * 4.0 / (1024 * 1024);
 
     /// <summary>From the process start to the first non-black pixel in the middle of the screen (where each window is centred).</summary>
     private double FirstFrame(Func<Peer> start)
@@ -449,7 +455,7 @@ internal sealed class PeersBench(PeersOptions options) : IDisposable
     {
         string data = NewFolder("cache-data");
         string cache = NewFolder("cache-cache");
-        foreach (string size in (string[])["1280x720", "1280x1000"])
+        foreach (string size in (string[])[WindowSize, "1280x1000"])
         {
             using Peer game = new(screen.Display, Programs.Game, ["--data-dir", data, "--window", size], new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache });
             var waited = System.Diagnostics.Stopwatch.StartNew();
